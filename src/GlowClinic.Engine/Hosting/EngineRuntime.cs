@@ -4,6 +4,7 @@ using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Diagnostics;
 using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Physics2D;
+using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Scenes;
 using GlowClinic.Engine.Storage;
 using GlowClinic.Engine.Timing;
@@ -35,6 +36,7 @@ public sealed class EngineRuntime : IDisposable
         Tweens = new TweenEngine(this);
         Animators = new AnimatorSystem(this);
         Audio = new AudioSystem(this);
+        Sprites = new SpriteLibrary(options.ContentRoot);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
@@ -60,6 +62,9 @@ public sealed class EngineRuntime : IDisposable
     public AnimatorSystem Animators { get; }
     public AudioSystem Audio { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Sprites by content path.</summary>
+    public SpriteLibrary Sprites { get; }
 
     /// <summary>Set by Quit(); the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
