@@ -98,7 +98,12 @@ internal sealed class ValueBinder
             case ValueKind.Class:
             {
                 if (node is YamlScalar { IsNull: true }) { slot.Set(null); return; }
-                if (node is not YamlMapping map) { Errors.Add(node, $"expected a map of {type.Name} fields, got {node.KindName}"); return; }
+                if (node is not YamlMapping map)
+                {
+                    Errors.Add(node, $"expected a map of {type.Name} fields, got {node.KindName}"
+                        + (node is YamlScalar ? $" (a {type.Name} named by path must be registered as a preset)" : ""));
+                    return;
+                }
                 var instance = model.CreateInstance();
                 slot.Set(instance);
                 BindMembers(map, model, instance, slot, scope, owner);
