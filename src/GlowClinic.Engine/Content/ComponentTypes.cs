@@ -38,7 +38,7 @@ public static class ComponentTypes
                     return true;
                 }
                 type = null!;
-                error = $"component type name '{name}' is ambiguous: {string.Join(" and ", list.Select(t => t.FullName))}; rename one";
+                error = $"component type name '{name}' is ambiguous: {string.Join(" and ", list.Select(t => t.FullName).Order(StringComparer.Ordinal))}; rename one";
                 return false;
             }
             type = null!;

@@ -24,13 +24,15 @@ public sealed class ContentWorld : IDisposable
         Host = new HeadlessHost(Runtime);
     }
 
-    /// <summary>A temporary content folder holding <paramref name="files"/> (content path, text) and the fixture's art.</summary>
+    /// <summary>A temporary content folder holding <paramref name="files"/> (content path, text), the fixture's art and an empty build list.</summary>
     public static ContentWorld WithFiles(params (string Path, string Text)[] files)
     {
         string root = Path.Combine(Path.GetTempPath(), "glow-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "art"));
         foreach (var art in Directory.GetFiles(Path.Combine(FixtureRoot, "art")))
             File.Copy(art, Path.Combine(root, "art", Path.GetFileName(art)));
+        // The build list is required; tests that load scenes by name need no entries in it.
+        if (!files.Any(f => f.Path == "build.yaml")) File.WriteAllText(Path.Combine(root, "build.yaml"), "format: 1\nscenes: []\n");
         foreach (var (path, text) in files)
         {
             string full = Path.Combine(root, path);
