@@ -10,6 +10,7 @@ public class ContentErrorTests
         ("prefabs/a.yaml", "format: 1\nroot:\n  children:\n    B: { prefab: prefabs/b.yaml }\n"),
         ("prefabs/b.yaml", "format: 1\nroot:\n  children:\n    A: { prefab: prefabs/a.yaml }\n"),
         ("prefabs/bad.yaml", "format: 1\nroot:\n  components:\n    CxTarget: { cout: 1 }\n"),
+        ("presets/loop.yaml", "format: 1\nmore: presets/loop\n"),
     };
 
     private static IReadOnlyList<ContentError> ErrorsOf(string scene)
@@ -59,6 +60,8 @@ public class ContentErrorTests
             "scenes/E.yaml:5:65", "'Hit' on CxTarget takes no argument" },
         { "format: 1\nobjects:\n  A: { prefab: prefabs/a.yaml }\n", "prefabs/b.yaml:4:18",
             "prefab 'prefabs/a.yaml' includes itself (prefabs/a.yaml -> prefabs/b.yaml -> prefabs/a.yaml)" },
+        { "format: 1\nobjects:\n  A: { components: { CxKinds: { settings: presets/loop } } }\n", "presets/loop.yaml:2:7",
+            "CxSettings 'presets/loop.yaml' includes itself (presets/loop.yaml -> presets/loop.yaml)" },
         { "objects:\n  A: {}\n", "scenes/E.yaml:1:1", "missing 'format: 1'" },
         { "format: 2\nobjects: {}\n", "scenes/E.yaml:1:9", "unsupported format '2'; this loader reads format 1" },
         { "format: 1\nobjects:\n  A: &x {}\n  B: *x\n", "scenes/E.yaml:3:6", "YAML anchors are not allowed ('&x'); use a prefab" },

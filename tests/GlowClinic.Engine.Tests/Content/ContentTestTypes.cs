@@ -34,6 +34,7 @@ public sealed class CxSettings
     public int steps;
     public Sprite? icon;
     public List<CxStep> list = new();
+    public CxSettings? more;
 }
 
 /// <summary>One field of every kind content can write.</summary>
@@ -77,7 +78,7 @@ public sealed class CxTarget : Component
     public SceneObject? self;
     public CxGroup? group;
     public CxPair pair;
-    public int awakes;
+    [NonSerialized] public int awakes;
     public readonly List<string> calls = new();
 
     protected internal override void Awake() => awakes++;
