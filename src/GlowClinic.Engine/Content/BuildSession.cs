@@ -128,7 +128,7 @@ internal sealed class BuildSession
         if (map == null) return null;
         var model = TypeModel.Get(type);
         var instance = model.CreateInstance();
-        var scope = new Scope(ScopeKind.Preset, map.File);
+        var scope = new Scope(ScopeKind.Preset);
         var body = new YamlMapping(map.File, map.Line, map.Column);
         foreach (var e in map.Entries)
             if (e.Key.Value != "format") body.Entries.Add(e);

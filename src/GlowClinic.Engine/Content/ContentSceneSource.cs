@@ -60,6 +60,24 @@ public sealed class ContentSceneSource : ISceneSource
         return true;
     }
 
+    /// <summary>
+    /// The level numbers a base scene lists overrides for, in document order, so a content lint can load
+    /// every level ("Acne 2") and not only the base. Throws <see cref="ContentException"/> when the file is unreadable.
+    /// </summary>
+    public IReadOnlyList<int> ListedLevels(string baseScene)
+    {
+        if (!TryResolve(baseScene, out string file, out int? level) || level != null) throw new KeyNotFoundException($"No base scene named '{baseScene}'.");
+        var errors = new ErrorSink();
+        YamlNode? root;
+        using (var reader = new StreamReader(Path.Combine(_root, file))) root = YamlReader.Read(new YamlFile(file), reader, errors);
+        errors.ThrowIfAny();
+        var levels = new List<int>();
+        if (root is YamlMapping { } map && map.Get("levels") is YamlMapping listed)
+            foreach (var (key, _) in listed.Entries)
+                if (int.TryParse(key.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) levels.Add(n);
+        return levels;
+    }
+
     private IReadOnlyList<string> ReadBuildList()
     {
         var errors = new ErrorSink();

@@ -29,7 +29,7 @@ internal sealed partial class SceneBuilder
     /// <summary>Builds a scene file's objects, then the overrides of <paramref name="level"/> when it has an entry.</summary>
     public void BuildScene(YamlMapping file, int? level)
     {
-        var scope = new Scope(ScopeKind.Scene, file.File);
+        var scope = new Scope(ScopeKind.Scene);
         CheckKeys(file, SceneKeys, "scene");
         switch (file.Get("objects"))
         {
@@ -69,7 +69,7 @@ internal sealed partial class SceneBuilder
     {
         var file = OpenPrefab(contentPath, site);
         if (file == null) return null;
-        var scope = new Scope(ScopeKind.Prefab, file.File);
+        var scope = new Scope(ScopeKind.Prefab);
         _s.PrefabStack.Add(contentPath);
         var obj = BuildObject(name, file.Get("root")!, parent, scope, scope);
         _s.PrefabStack.RemoveAt(_s.PrefabStack.Count - 1);
@@ -305,7 +305,7 @@ internal sealed partial class SceneBuilder
     }
 
     // Object properties hold no references, so they never need a scope.
-    private static readonly Scope NoScope = new(ScopeKind.Preset, new YamlFile("(none)"));
+    private static readonly Scope NoScope = new(ScopeKind.Preset);
 
     private bool CheckName(YamlScalar key)
     {

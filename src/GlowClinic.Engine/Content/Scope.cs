@@ -11,14 +11,9 @@ internal enum ScopeKind { Scene, Prefab, Preset }
 /// </summary>
 internal sealed class Scope
 {
-    public Scope(ScopeKind kind, YamlFile file)
-    {
-        Kind = kind;
-        File = file;
-    }
+    public Scope(ScopeKind kind) { Kind = kind; }
 
     public ScopeKind Kind { get; }
-    public YamlFile File { get; }
 
     /// <summary>The prefab instance's root, set as soon as it is created.</summary>
     public SceneObject? Root { get; set; }

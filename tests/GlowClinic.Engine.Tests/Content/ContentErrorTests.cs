@@ -26,6 +26,7 @@ public class ContentErrorTests
         { "format: 1\nobjects:\n  A:\n    components:\n      CxTwin: {}\n", "scenes/E.yaml:5:7",
             "component type name 'CxTwin' is ambiguous: GlowClinic.Engine.Tests.Content.TwinA.CxTwin and GlowClinic.Engine.Tests.Content.TwinB.CxTwin" },
         { "format: 1\nobjects:\n  A:\n    components:\n      CxTarget: { cuont: 1 }\n", "scenes/E.yaml:5:19", "unknown field 'cuont' on CxTarget; did you mean 'count'?" },
+        { "format: 1\nobjects:\n  A:\n    components:\n      CxKinds: { runtimeOnly: 1 }\n", "scenes/E.yaml:5:18", "unknown field 'runtimeOnly' on CxKinds" },
         { "format: 1\nobjects:\n  A:\n    poss: [1, 2]\n", "scenes/E.yaml:4:5", "unknown object key 'poss'; did you mean 'pos'?" },
         { "format: 1\nobjects:\n  A: {}\n  A: {}\n", "scenes/E.yaml:4:3", "duplicate key 'A' (first at line 3)" },
         { "format: 1\nobjects:\n  A:\n    components:\n      CxTarget: { count: many }\n", "scenes/E.yaml:5:26", "expected a whole number, got 'many'" },

@@ -141,6 +141,15 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void ABaseSceneNamesTheLevelsItOverridesSoLintCanLoadEach()
+    {
+        using var w = new ContentWorld();
+        var source = (ContentSceneSource)w.Runtime.Scenes.Source;
+        Assert.Equal(new[] { 1, 2 }, source.ListedLevels("Lvl"));
+        Assert.Empty(source.ListedLevels("Kinds"));
+    }
+
+    [Fact]
     public void ASceneFileOfItsOwnWinsOverTheBaseScene()
     {
         using var w = new ContentWorld();
