@@ -45,7 +45,7 @@ internal sealed class BoundClip
             var target = t.Path.Length == 0 ? owner : owner.Find(t.Path);
             if (target == null)
             {
-                animator.Warn($"track '{t.Path}' of clip '{Clip.Path}' ({Clip.Path}:{t.Line}:{t.Col}) finds no object under '{owner.Path}'");
+                animator.Warn($"track '{t.Path}' ({Clip.Path}:{t.Line}:{t.Col}) finds no object under '{owner.Path}'");
                 continue;
             }
             var track = new Track { Source = t, Target = target };
@@ -55,7 +55,7 @@ internal sealed class BoundClip
                     track.Renderer = target.GetComponent<SpriteRenderer>();
                     if (track.Renderer == null)
                     {
-                        animator.Warn($"{t.Property.ToString().ToLowerInvariant()} track of clip '{Clip.Path}' ({Clip.Path}:{t.Line}:{t.Col}) needs a SpriteRenderer on '{target.Path}'");
+                        animator.Warn($"{t.Property.ToString().ToLowerInvariant()} track ({Clip.Path}:{t.Line}:{t.Col}) needs a SpriteRenderer on '{target.Path}'");
                         continue;
                     }
                     if (t.Property == ClipProperty.Sprite && !ResolveSprites(animator, t, ref track)) continue;
@@ -64,7 +64,7 @@ internal sealed class BoundClip
                     track.Material = target.GetComponent<IMaterialFloatTarget>();
                     if (track.Material == null)
                     {
-                        animator.Warn($"material track '{t.MaterialName}' of clip '{Clip.Path}' ({Clip.Path}:{t.Line}:{t.Col}) finds no material on '{target.Path}'");
+                        animator.Warn($"material track '{t.MaterialName}' ({Clip.Path}:{t.Line}:{t.Col}) finds no IMaterialFloatTarget on '{target.Path}'");
                         continue;
                     }
                     break;
@@ -126,7 +126,7 @@ internal sealed class BoundClip
                 var obj = path.Length == 0 ? owner : owner.Find(path);
                 if (obj == null)
                 {
-                    if (first) animator.Warn($"event '{ev.Method}' of clip '{Clip.Path}' ({Clip.Path}:{ev.Line}:{ev.Col}) names object '{path}', which is not under '{owner.Path}'");
+                    if (first) animator.Warn($"event '{ev.Method}' ({Clip.Path}:{ev.Line}:{ev.Col}) names object '{path}', which is not under '{owner.Path}'");
                     _receivers[e] = Array.Empty<Receiver>();
                     continue;
                 }
@@ -160,7 +160,7 @@ internal sealed class BoundClip
                 if (invoker != null) found.Add(new Receiver { Component = c, Invoker = invoker, Argument = callArg });
             }
             if (found.Count == 0 && first)
-                animator.Warn($"no component of '{owner.Path}' has a method '{ev.Method}' for the event at {ev.Time} s of clip '{Clip.Path}' ({Clip.Path}:{ev.Line}:{ev.Col})");
+                animator.Warn($"no component of '{owner.Path}' has a method '{ev.Method}' for the event at {ev.Time} s ({Clip.Path}:{ev.Line}:{ev.Col})");
             _receivers[e] = found.ToArray();
         }
     }
