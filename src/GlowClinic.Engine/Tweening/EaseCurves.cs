@@ -72,9 +72,17 @@ public static class EaseCurves
     private static double Power(Ease ease, Ease first, double t, int n)
     {
         int variant = ease - first;
-        if (variant == 0) return Math.Pow(t, n);
-        if (variant == 1) return 1 - Math.Pow(1 - t, n);
-        return t < 0.5 ? Math.Pow(2, n - 1) * Math.Pow(t, n) : 1 - Math.Pow(2 - 2 * t, n) / 2;
+        if (variant == 0) return IntPow(t, n);
+        if (variant == 1) return 1 - IntPow(1 - t, n);
+        return t < 0.5 ? (1 << (n - 1)) * IntPow(t, n) : 1 - IntPow(2 - 2 * t, n) / 2;
+    }
+
+    // Math.Pow is far slower than a few multiplications for these small powers.
+    private static double IntPow(double x, int n)
+    {
+        double r = x;
+        for (int i = 1; i < n; i++) r *= x;
+        return r;
     }
 
     private static double Back(Ease ease, double t, double s)

@@ -188,7 +188,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     internal Tween SetDurationSource(ITweenDurationSource source)
     {
-        if (Edit(out int i)) Engine!.Slot(i).DurationSource = source;
+        if (Edit(out int i)) Engine!.ExtrasOf(i).DurationSource = source;
         return this;
     }
 
@@ -212,12 +212,12 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (callback.Function == null) throw new ArgumentNullException(nameof(callback), "A tween callback needs a delegate.");
         if (!Edit(out int i)) return this;
-        ref var s = ref Engine!.Slot(i);
+        var x = Engine!.ExtrasOf(i);
         switch (which)
         {
-            case CallbackSlot.Start: s.OnStart = callback; break;
-            case CallbackSlot.Update: s.OnUpdate = callback; break;
-            default: s.OnComplete = callback; break;
+            case CallbackSlot.Start: x.OnStart = callback; break;
+            case CallbackSlot.Update: x.OnUpdate = callback; break;
+            default: x.OnComplete = callback; break;
         }
         return this;
     }

@@ -32,7 +32,7 @@ public sealed partial class TweenEngine
         if ((s.Flags & SlotFlags.Started) == 0)
         {
             Capture(ref s);
-            if (callbacks && s.OnStart.IsSet && !RunCallback(i, gen, s.OnStart, "OnStart")) return false;
+            if (callbacks && s.Extras != null && s.Extras.OnStart.IsSet && !RunCallback(i, gen, s.Extras.OnStart, "OnStart")) return false;
         }
 
         double length = s.LoopLength, t = to - s.Delay;
@@ -49,8 +49,10 @@ public sealed partial class TweenEngine
         }
         Apply(ref s, loop, p);
         if (s.Generation != gen) return false;
-        if (callbacks && s.OnUpdate.IsSet && !RunCallback(i, gen, s.OnUpdate, "OnUpdate")) return false;
-        if (atEnd && from < s.Total && callbacks && s.OnComplete.IsSet && !RunCallback(i, gen, s.OnComplete, "OnComplete")) return false;
+        var extras = s.Extras;
+        if (extras == null || !callbacks) return true;
+        if (extras.OnUpdate.IsSet && !RunCallback(i, gen, extras.OnUpdate, "OnUpdate")) return false;
+        if (atEnd && from < s.Total && extras.OnComplete.IsSet && !RunCallback(i, gen, extras.OnComplete, "OnComplete")) return false;
         return true;
     }
 
@@ -70,7 +72,7 @@ public sealed partial class TweenEngine
         if (!started)
         {
             s.Flags |= SlotFlags.Started;
-            if (callbacks && s.OnStart.IsSet && !RunCallback(i, gen, s.OnStart, "OnStart")) return false;
+            if (callbacks && s.Extras != null && s.Extras.OnStart.IsSet && !RunCallback(i, gen, s.Extras.OnStart, "OnStart")) return false;
             from = s.Delay;
         }
         Locate(ref s, from, out double fromLoop, out double fromPos);
@@ -106,9 +108,11 @@ public sealed partial class TweenEngine
             if (!PlayLoop(i, gen, toLoop, 0, toPos, false, false)) return false;
         }
 
-        ref var after = ref Slot(i);
-        if (s.Loops >= 0 && origin < after.Total && to >= after.Total && callbacks && after.OnComplete.IsSet)
-            return RunCallback(i, gen, after.OnComplete, "OnComplete");
+        var extras = s.Extras;
+        if (extras == null || !callbacks) return true;
+        if (extras.OnUpdate.IsSet && !RunCallback(i, gen, extras.OnUpdate, "OnUpdate")) return false;
+        if (s.Loops >= 0 && origin < s.Total && to >= s.Total && extras.OnComplete.IsSet)
+            return RunCallback(i, gen, extras.OnComplete, "OnComplete");
         return true;
     }
 

@@ -37,6 +37,7 @@ public sealed partial class TweenEngine
     private Entry[] _active = new Entry[256];
     private int _activeCount;
     private readonly Stack<SequenceData> _sequencePool = new();
+    private readonly Stack<TweenExtras> _extrasPool = new();
     private readonly List<Entry> _killScratch = new();
     private Ease _defaultEase = Ease.OutQuad;
 
@@ -193,15 +194,13 @@ public sealed partial class TweenEngine
             ref var s = ref Slot(e.Slot);
             if (s.Generation != e.Generation || s.Parent >= 0) continue;
             _active[w++] = e;
-            if (s.CreatedFrame == frame || (s.Flags & SlotFlags.Paused) != 0) continue;
-            if (IsTargetGone(ref s))
+            float dt = (s.Flags & SlotFlags.Unscaled) != 0 ? unscaled : scaled;
+            if (s.CreatedFrame == frame || (s.Flags & SlotFlags.Paused) != 0 || dt <= 0)
             {
-                Release(e.Slot);
-                w--;
+                // Not advanced this frame; Goto checks the target of those that are.
+                if (IsTargetGone(ref s)) { Release(e.Slot); w--; }
                 continue;
             }
-            float dt = (s.Flags & SlotFlags.Unscaled) != 0 ? unscaled : scaled;
-            if (dt <= 0) continue;
             if (!Advance(e.Slot, dt)) w--;
         }
         // Roots created by callbacks during the pass wait for the next frame.
@@ -222,7 +221,7 @@ public sealed partial class TweenEngine
         double step = dt;
         if ((s.Flags & SlotFlags.SpeedBased) != 0)
         {
-            if (s.DurationSource != null) s.Duration = s.DurationSource.LiveDuration;
+            if (s.Extras?.DurationSource is { } source) s.Duration = source.LiveDuration;
             if (!backwards && (s.Flags & SlotFlags.Started) == 0)
             {
                 double toDelayEnd = Math.Max(0, s.Delay - e);
@@ -276,6 +275,17 @@ public sealed partial class TweenEngine
     }
 
     // --- kill and complete ----------------------------------------------------------------------------
+
+    /// <summary>Kills every tween and sequence of this runtime without callbacks.</summary>
+    public void KillAll()
+    {
+        for (int r = 0; r < _activeCount; r++)
+        {
+            var e = _active[r];
+            if (IsAlive(e.Slot, e.Generation) && Slot(e.Slot).Parent < 0) Release(e.Slot);
+        }
+        _activeCount = 0;
+    }
 
     internal bool IsAlive(int slot, int generation) =>
         slot >= 0 && slot < _highWater && Slot(slot).Generation == generation && Slot(slot).Kind != NodeKind.Free;
@@ -378,6 +388,13 @@ public sealed partial class TweenEngine
 
     // --- storage ------------------------------------------------------------------------------------
 
+    /// <summary>The slot's extras, taken from the pool on first use.</summary>
+    internal TweenExtras ExtrasOf(int i)
+    {
+        ref var s = ref Slot(i);
+        return s.Extras ??= _extrasPool.Count > 0 ? _extrasPool.Pop() : new TweenExtras();
+    }
+
     internal ref TweenSlot Slot(int i) => ref _chunks[i >> ChunkShift]![i & ChunkMask];
 
     private int Allocate(NodeKind kind)
@@ -410,6 +427,11 @@ public sealed partial class TweenEngine
         ref var s = ref Slot(i);
         if (s.Kind == NodeKind.Free) return;
         var sequence = s.Sequence;
+        if (s.Extras != null)
+        {
+            s.Extras.Clear();
+            _extrasPool.Push(s.Extras);
+        }
         if (s.Owner != null) Unlink(i);
         int generation = s.Generation == int.MaxValue ? 1 : s.Generation + 1;
         s = default;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Scenes;
 
@@ -50,7 +51,8 @@ internal struct TweenSlot
     public object? Key;
     /// <summary>A tween without owner belongs to the scene that was active when it was created.</summary>
     public Scene? CreatedScene;
-    public ITweenDurationSource? DurationSource;
+    /// <summary>Callbacks and other rarely set options, pooled; null for most tweens, which keeps slots small.</summary>
+    public TweenExtras? Extras;
 
     /// <summary>The end as given (an offset when relative; the amount for punch and shake).</summary>
     public Vector4 EndValue;
@@ -61,7 +63,7 @@ internal struct TweenSlot
     public Vector4 Delta;
     public int IntFrom, IntTo;
 
-    public TweenCallback OnStart, OnUpdate, OnComplete, OnValue;
+    public TweenCallback OnValue;
     public SequenceData? Sequence;
 
     public readonly bool Has(SlotFlags flag) => (Flags & flag) != 0;
@@ -106,8 +108,8 @@ internal struct TweenCallback
     {
         switch (Kind)
         {
-            case CallbackKind.Plain: ((Action)Function!)(); break;
-            case CallbackKind.WithState: ((Action<Delegate, object?>)Extra!)(Function!, State); break;
+            case CallbackKind.Plain: Unsafe.As<Action>(Function!)(); break;
+            case CallbackKind.WithState: Unsafe.As<Action<Delegate, object?>>(Extra!)(Function!, State); break;
             case CallbackKind.Named:
                 var component = (Component)State!;
                 if (SceneObject.IsAlive(component)) ((MethodCache.Invoker)Function!)(component, Extra);
@@ -117,23 +119,37 @@ internal struct TweenCallback
 
     public readonly void InvokeFloat(float value)
     {
-        if (Kind == CallbackKind.Plain) ((Action<float>)Function!)(value);
-        else ((Action<Delegate, object?, float>)Extra!)(Function!, State, value);
+        if (Kind == CallbackKind.Plain) Unsafe.As<Action<float>>(Function!)(value);
+        else Unsafe.As<Action<Delegate, object?, float>>(Extra!)(Function!, State, value);
     }
 
     public readonly void InvokeInt(int value)
     {
-        if (Kind == CallbackKind.Plain) ((Action<int>)Function!)(value);
-        else ((Action<Delegate, object?, int>)Extra!)(Function!, State, value);
+        if (Kind == CallbackKind.Plain) Unsafe.As<Action<int>>(Function!)(value);
+        else Unsafe.As<Action<Delegate, object?, int>>(Extra!)(Function!, State, value);
     }
 }
 
 /// <summary>Typed calls for callbacks that carry a state argument, created once per state type.</summary>
 internal static class StateThunk<T> where T : class
 {
-    public static readonly Action<Delegate, object?> Call = static (d, s) => ((Action<T>)d)((T)s!);
-    public static readonly Action<Delegate, object?, float> CallFloat = static (d, s, v) => ((Action<T, float>)d)((T)s!, v);
-    public static readonly Action<Delegate, object?, int> CallInt = static (d, s, v) => ((Action<T, int>)d)((T)s!, v);
+    // The delegate and state were stored with these exact types, so unchecked casts are safe.
+    public static readonly Action<Delegate, object?> Call = static (d, s) => Unsafe.As<Action<T>>(d)(Unsafe.As<T>(s!));
+    public static readonly Action<Delegate, object?, float> CallFloat = static (d, s, v) => Unsafe.As<Action<T, float>>(d)(Unsafe.As<T>(s!), v);
+    public static readonly Action<Delegate, object?, int> CallInt = static (d, s, v) => Unsafe.As<Action<T, int>>(d)(Unsafe.As<T>(s!), v);
+}
+
+/// <summary>The callbacks and live duration source of a slot that has any. Pooled by the engine.</summary>
+internal sealed class TweenExtras
+{
+    public TweenCallback OnStart, OnUpdate, OnComplete;
+    public ITweenDurationSource? DurationSource;
+
+    public void Clear()
+    {
+        OnStart = OnUpdate = OnComplete = default;
+        DurationSource = null;
+    }
 }
 
 /// <summary>One element of a sequence's timeline: a child tween or sequence, or a callback, at a time.</summary>
