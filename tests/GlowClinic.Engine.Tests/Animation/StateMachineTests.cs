@@ -1,5 +1,6 @@
 using GlowClinic.Engine.Animation;
 using GlowClinic.Engine.Hosting;
+using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Engine.Tests.Animation;
 
@@ -209,5 +210,30 @@ public class StateMachineTests
         Assert.Equal(0.25f, a.GetFloat("rub"));
         Assert.Single(w.LogSink.Messages, m => m.Contains("no parameter 'smiel'"));
         Assert.Single(w.LogSink.Messages, m => m.Contains("'rub'") && m.Contains("is a Float, not a Bool"));
+    }
+
+    [Fact]
+    public void EnabledAnimatorWritesItsPoseAfterTweensAndADisabledOneLetsTheTweenShow()
+    {
+        var (w, a) = Make();
+        using var _ = w;
+        a.Transform.DOLocalMoveX(100, 10);
+        w.Frames(5);
+        Assert.Equal(0.25f, X(a));
+        a.Enabled = false;
+        w.Frames(1);
+        Assert.True(X(a) > 1f);
+    }
+
+    [Fact]
+    public void PlayOnAnInactiveObjectWarnsAndActivationStartsTheDefaultState()
+    {
+        var (w, a) = Make();
+        using var _ = w;
+        a.SceneObject.SetActive(false);
+        a.Play("Smile");
+        a.SceneObject.SetActive(true);
+        Assert.Equal("Idle", a.CurrentStateInfo.Name);
+        Assert.Contains(w.LogSink.Messages, m => m.Contains("Play(\"Smile\") on inactive 'Girl'"));
     }
 }
