@@ -27,6 +27,19 @@ internal static class ShapeMath
         return inside;
     }
 
+    /// <summary>False for fewer than three points or a polygon whose points all lie on one line.</summary>
+    public static bool HasArea(ReadOnlySpan<Vector2> poly)
+    {
+        if (poly.Length < 3) return false;
+        float twiceArea = 0, extent = 0;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            twiceArea += poly[j].X * poly[i].Y - poly[i].X * poly[j].Y;
+            extent = MathF.Max(extent, Vector2.DistanceSquared(poly[i], poly[0]));
+        }
+        return MathF.Abs(twiceArea) > 1e-9f * MathF.Max(extent, 1e-12f);
+    }
+
     public static bool PolygonsOverlap(ReadOnlySpan<Vector2> p, ReadOnlySpan<Vector2> q)
     {
         if (p.Length < 3 || q.Length < 3) return false;

@@ -28,6 +28,7 @@ public abstract class TriggerArea : Component
     private int _shapeVersion = -1;
     private bool _shapeDirty = true;
     private Bounds2D _bounds;
+    private int _outlineCount;
 
     /// <summary>Stable identity inside the physics world, given when the area first joins it.</summary>
     internal int Id;
@@ -100,7 +101,7 @@ public abstract class TriggerArea : Component
         BuildWorldShape(t.WorldMatrix);
         _bounds = IsCircle
             ? new Bounds2D(WorldCentre - new Vector2(WorldRadius), WorldCentre + new Vector2(WorldRadius))
-            : Bounds2D.FromPoints(WorldPolygon);
+            : Bounds2D.FromPoints(new ReadOnlySpan<Vector2>(WorldPoints, 0, _outlineCount));
     }
 
     /// <summary>True when a field the shape depends on differs from the value it was last built with.</summary>
@@ -117,7 +118,9 @@ public abstract class TriggerArea : Component
         IsCircle = false;
         if (WorldPoints.Length < localPoints.Length) WorldPoints = new Vector2[localPoints.Length];
         for (int i = 0; i < localPoints.Length; i++) WorldPoints[i] = Vector2.Transform(localPoints[i] + localOffset, world);
-        WorldPointCount = localPoints.Length;
+        _outlineCount = localPoints.Length;
+        // A shape without area (zero size or zero scale) covers nothing, not even its own outline.
+        WorldPointCount = ShapeMath.HasArea(new ReadOnlySpan<Vector2>(WorldPoints, 0, localPoints.Length)) ? localPoints.Length : 0;
     }
 
     protected internal sealed override void OnEnable()
