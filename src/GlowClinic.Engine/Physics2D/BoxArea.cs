@@ -33,7 +33,7 @@ public sealed class BoxArea : TriggerArea
         Log.Warning($"BoxArea on '{SceneObject.Path}' has no size and no sprite on its object to size itself from; it covers nothing.");
     }
 
-    private protected override bool ShapeFieldsChanged() => size != _builtSize || offset != _builtOffset;
+    private protected override bool ShapeFieldsChanged() => Differs(size, _builtSize) || Differs(offset, _builtOffset);
 
     private protected override void BuildWorldShape(in Matrix3x2 world)
     {

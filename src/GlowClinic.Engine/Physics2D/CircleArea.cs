@@ -13,7 +13,7 @@ public sealed class CircleArea : TriggerArea
     private float _builtRadius;
     private Vector2 _builtOffset;
 
-    private protected override bool ShapeFieldsChanged() => radius != _builtRadius || offset != _builtOffset;
+    private protected override bool ShapeFieldsChanged() => radius != _builtRadius || Differs(offset, _builtOffset);
 
     private protected override void BuildWorldShape(in Matrix3x2 world)
     {

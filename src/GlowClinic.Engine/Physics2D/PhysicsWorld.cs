@@ -17,8 +17,10 @@ public sealed class PhysicsWorld
 
     private readonly EngineRuntime _runtime;
     private readonly List<TriggerArea> _areas = new();
-    private TriggerArea[] _sorted = new TriggerArea[64];
+    private SweepEntry[] _sorted = new SweepEntry[64];
     private int _sortedCount;
+    private int[] _openTriggers = Array.Empty<int>();
+    private int[] _openOthers = Array.Empty<int>();
     private List<Contact> _contacts = new();
     private List<Contact> _nextContacts = new();
     private HashSet<long> _contactKeys = new();
@@ -27,6 +29,14 @@ public sealed class PhysicsWorld
     private int _nextId = 1;
 
     private readonly record struct Contact(TriggerArea A, TriggerArea B, long Key);
+
+    /// <summary>An area's bounds copied next to it, so the sweep reads one contiguous array.</summary>
+    private struct SweepEntry
+    {
+        public float MinX, MaxX, MinY, MaxY;
+        public bool IsTrigger;
+        public TriggerArea Area;
+    }
     private readonly record struct PairEvent(TriggerArea A, TriggerArea B, long Key, TriggerHook Kind);
 
     internal PhysicsWorld(EngineRuntime runtime) { _runtime = runtime; }
@@ -52,7 +62,7 @@ public sealed class PhysicsWorld
         area.InIndex = true;
         _areas.Add(area);
         if (_sortedCount == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
-        _sorted[_sortedCount++] = area;
+        _sorted[_sortedCount++] = new SweepEntry { Area = area };
     }
 
     /// <summary>Takes the area out of the index and sends exit for each pair it was in, to both sides.</summary>
@@ -61,9 +71,10 @@ public sealed class PhysicsWorld
         if (!area.InIndex) return;
         area.InIndex = false;
         _areas.Remove(area);
-        int at = Array.IndexOf(_sorted, area, 0, _sortedCount);
+        int at = 0;
+        while (_sorted[at].Area != area) at++;
         Array.Copy(_sorted, at + 1, _sorted, at, _sortedCount - at - 1);
-        _sorted[--_sortedCount] = null!;
+        _sorted[--_sortedCount] = default;
 
         int count = 0;
         foreach (var c in _contacts) if (c.A == area || c.B == area) count++;
@@ -128,15 +139,21 @@ public sealed class PhysicsWorld
     {
         int n = _sortedCount;
         var sorted = _sorted;
-        for (int i = 0; i < n; i++) sorted[i].EnsureShape();
+        for (int i = 0; i < n; i++)
+        {
+            ref var e = ref sorted[i];
+            var bounds = e.Area.Bounds;
+            e.MinX = bounds.Min.X; e.MaxX = bounds.Max.X;
+            e.MinY = bounds.Min.Y; e.MaxY = bounds.Max.Y;
+            e.IsTrigger = e.Area.isTrigger;
+        }
 
         // Insertion sort by left edge: the order barely changes between steps, so this is close to linear.
         for (int i = 1; i < n; i++)
         {
             var item = sorted[i];
-            float key = item.Bounds.Min.X;
             int j = i - 1;
-            while (j >= 0 && sorted[j].Bounds.Min.X > key)
+            while (j >= 0 && sorted[j].MinX > item.MinX)
             {
                 sorted[j + 1] = sorted[j];
                 j--;
@@ -144,25 +161,46 @@ public sealed class PhysicsWorld
             sorted[j + 1] = item;
         }
 
+        // Sweep along x keeping the intervals still open, triggers and others apart: a new trigger is
+        // tested against both, anything else only against open triggers, so pairs that cannot report
+        // (two non-triggers, the bulk of a scene) cost nothing.
+        if (_openTriggers.Length < n) { _openTriggers = new int[sorted.Length]; _openOthers = new int[sorted.Length]; }
+        int triggers = 0, others = 0;
         for (int i = 0; i < n; i++)
         {
-            var a = sorted[i];
-            var ba = a.Bounds;
-            for (int j = i + 1; j < n; j++)
+            ref readonly var e = ref sorted[i];
+            TestOpen(_openTriggers, ref triggers, i);
+            if (e.IsTrigger)
             {
-                var b = sorted[j];
-                var bb = b.Bounds;
-                if (bb.Min.X > ba.Max.X) break;
-                if (bb.Min.Y > ba.Max.Y || ba.Min.Y > bb.Max.Y) continue;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (a.SceneObject == b.SceneObject) continue;
-                if (!TriggerArea.ShapesOverlap(a, b)) continue;
-                // Keep pairs in one orientation (lower id first) so events read the same every step.
-                var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
-                long key = KeyOf(first, second);
-                _nextContacts.Add(new Contact(first, second, key));
-                _nextKeys.Add(key);
+                TestOpen(_openOthers, ref others, i);
+                _openTriggers[triggers++] = i;
             }
+            else _openOthers[others++] = i;
+        }
+    }
+
+    /// <summary>Tests entry <paramref name="i"/> against the open entries of one list, closing those that end before it starts.</summary>
+    private void TestOpen(int[] open, ref int count, int i)
+    {
+        var sorted = _sorted;
+        ref readonly var e = ref sorted[i];
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var o = ref sorted[open[k]];
+            if (o.MaxX < e.MinX)
+            {
+                open[k--] = open[--count];
+                continue;
+            }
+            if (o.MinY > e.MaxY || e.MinY > o.MaxY) continue;
+            var a = o.Area;
+            var b = e.Area;
+            if (a.SceneObject == b.SceneObject || !TriggerArea.ShapesOverlap(a, b)) continue;
+            // Keep pairs in one orientation (lower id first) so events read the same every step.
+            var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+            long key = KeyOf(first, second);
+            _nextContacts.Add(new Contact(first, second, key));
+            _nextKeys.Add(key);
         }
     }
 

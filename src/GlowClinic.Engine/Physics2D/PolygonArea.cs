@@ -16,7 +16,7 @@ public sealed class PolygonArea : TriggerArea
     private Vector2 _builtOffset;
 
     private protected override bool ShapeFieldsChanged() =>
-        !ReferenceEquals(points, _builtPoints) || (points?.Length ?? 0) != _builtCount || offset != _builtOffset;
+        !ReferenceEquals(points, _builtPoints) || (points?.Length ?? 0) != _builtCount || Differs(offset, _builtOffset);
 
     private protected override void BuildWorldShape(in Matrix3x2 world)
     {

@@ -17,14 +17,17 @@ internal static class ShapeMath
         for (int i = 0, j = n - 1; i < n; j = i++)
         {
             Vector2 a = poly[i], b = poly[j];
-            if (DistanceSquaredToSegment(p, a, b) <= 1e-12f) return true;
             if ((a.Y > p.Y) != (b.Y > p.Y))
             {
                 float x = (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X;
                 if (p.X < x) inside = !inside;
             }
         }
-        return inside;
+        if (inside) return true;
+        // The crossing count is ambiguous exactly on an edge; only then is the slower test needed.
+        for (int i = 0, j = n - 1; i < n; j = i++)
+            if (DistanceSquaredToSegment(p, poly[j], poly[i]) <= 1e-12f) return true;
+        return false;
     }
 
     /// <summary>False for fewer than three points or a polygon whose points all lie on one line.</summary>

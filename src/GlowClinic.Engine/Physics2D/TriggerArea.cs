@@ -104,6 +104,9 @@ public abstract class TriggerArea : Component
             : Bounds2D.FromPoints(new ReadOnlySpan<Vector2>(WorldPoints, 0, _outlineCount));
     }
 
+    // Plain float compares: this runs for every area every step, and is cheaper than vector equality here.
+    private protected static bool Differs(Vector2 a, Vector2 b) => a.X != b.X || a.Y != b.Y;
+
     /// <summary>True when a field the shape depends on differs from the value it was last built with.</summary>
     private protected abstract bool ShapeFieldsChanged();
 

@@ -291,3 +291,33 @@ public class InputSnapshotTests
         Assert.Throws<InvalidOperationException>(() => input.Release(4));
     }
 }
+
+public class FingertipOverlayTests
+{
+    [Fact]
+    public void ShowsBothFingertipsAtTheirWorldPointsOnlyWhileTwoFingersAreEmulated()
+    {
+        using var w = new TestWorld();
+        var input = new ScriptedInput();
+        w.Runtime.Input.Source = input;
+        var overlay = w.Scene.CreateObject("Fingertips").AddComponent<FingertipOverlay>();
+        var tip0 = overlay.Transform.GetChild(0).SceneObject;
+        var tip1 = overlay.Transform.GetChild(1).SceneObject;
+        Assert.NotNull(tip0.GetComponent<GlowClinic.Engine.Rendering.SpriteRenderer>());
+        Assert.True(w.LogSink.Contains("no fingertip sprite"));
+        w.Frames(1);
+        Assert.False(tip0.ActiveSelf || tip1.ActiveSelf);
+
+        input.SetMouse(new Vector2(540, 960), right: true);
+        w.Frames(1);
+        input.SetMouse(new Vector2(732, 960), right: true); // 192 px = one unit to the right
+        w.Frames(1);
+        Assert.True(tip0.ActiveSelf && tip1.ActiveSelf);
+        Assert.Equal(0f, tip0.Transform.Position.X, 4);
+        Assert.Equal(1f, tip1.Transform.Position.X, 4);
+
+        input.SetMouse(new Vector2(732, 960));
+        w.Frames(1);
+        Assert.False(tip0.ActiveSelf || tip1.ActiveSelf);
+    }
+}
