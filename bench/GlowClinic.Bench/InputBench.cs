@@ -21,6 +21,7 @@ public class InputBench
     private Vector2[] _homes = Array.Empty<Vector2>();
     private Vector2[] _probes = Array.Empty<Vector2>();
     private int _tick;
+    private readonly ScriptedInput _input = new();
 
     [GlobalSetup]
     public void Setup()
@@ -56,6 +57,10 @@ public class InputBench
         _homes = _moving.Select(t => new Vector2(t.Position.X, t.Position.Y)).ToArray();
         _probes = Enumerable.Range(0, 64).Select(_ => new Vector2((float)rng.NextDouble() * 1080, (float)rng.NextDouble() * 1920)).ToArray();
         for (int i = 0; i < 50; i++) TriggerStep(); // grow the contact sets once
+        _runtime.Input.Source = _input;
+        _input.Press(_runtime.Input.WorldToScreen(new Vector2(_homes[0].X, _homes[0].Y)));
+        _runtime.Input.BeginFrame();
+        _runtime.Input.DispatchPointerEvents();
     }
 
     [GlobalCleanup]
@@ -73,6 +78,17 @@ public class InputBench
         }
         _runtime.Physics.FixedStep();
         return _runtime.Physics.ContactCount;
+    }
+
+    /// <summary>One frame of input with a drag in progress: poll, touch phases, pointer, held and drag events.</summary>
+    [Benchmark]
+    public Vector2 PointerFrameDuringDrag()
+    {
+        _tick++;
+        _input.Move(new Vector2(540 + (_tick & 255), 960));
+        _runtime.Input.BeginFrame();
+        _runtime.Input.DispatchPointerEvents();
+        return _runtime.Input.PointerPosition;
     }
 
     /// <summary>The press hit test: screen to world, the areas under the point, the topmost by drawing order.</summary>
