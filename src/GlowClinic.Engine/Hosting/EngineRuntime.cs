@@ -37,6 +37,7 @@ public sealed class EngineRuntime : IDisposable
         Animators = new AnimatorSystem(this);
         Audio = new AudioSystem(this);
         Sprites = new SpriteLibrary(options.ContentRoot);
+        Rendering = new RenderSystem(this);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
@@ -65,6 +66,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Sprites by content path.</summary>
     public SpriteLibrary Sprites { get; }
+
+    /// <summary>The drawing: cameras, sorting layers, atlas, canvases; the host calls Rendering.Render after each frame.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Set by Quit(); the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
