@@ -14,10 +14,10 @@ public sealed class DrawingWorld : IDisposable
 {
     private readonly string _root;
 
-    public DrawingWorld(Action<Scene, DrawingWorld>? build = null, int width = 1080, int height = 1920, IEnumerable<string>? svgs = null)
+    public DrawingWorld(Action<Scene, DrawingWorld>? build = null, int width = 1080, int height = 1920, IEnumerable<string>? svgs = null, string? contentRoot = null)
     {
         _root = Path.Combine(Path.GetTempPath(), "glow-draw-" + Guid.NewGuid().ToString("N"));
-        ContentRoot = Path.Combine(_root, "content");
+        ContentRoot = contentRoot ?? Path.Combine(_root, "content");
         CacheFolder = Path.Combine(_root, "cache");
         Directory.CreateDirectory(ContentRoot);
         foreach (var name in svgs ?? Array.Empty<string>()) WriteSquare(name, 100, "#FF0000");
@@ -60,6 +60,17 @@ public sealed class DrawingWorld : IDisposable
     }
 
     public Sprite Sprite(string name) => Runtime.Sprites.Get("art/" + name + ".svg");
+
+    /// <summary>The repository's content folder (found from the test binaries upwards).</summary>
+    public static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "art"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
+    }
 
     /// <summary>Runs a frame and draws it on the headless backend.</summary>
     public DrawList Frame()
