@@ -125,4 +125,24 @@ public class SpriteDrawingTests
         sr!.Material.SetFloat(Material.ArcDegrees, 0);
         Assert.Empty(w.Frame().Batches);
     }
+
+    [Theory]
+    [InlineData(1.5f, 2)]  // apart: grouped by texture, two batches
+    [InlineData(0.05f, 8)] // overlapping: the authored order stands, every switch stays
+    public void Ties_are_grouped_by_texture_only_where_no_draw_overlaps(float spacing, int expectedBatches)
+    {
+        var red = new Texture2D("red", 4, 4);
+        var blue = new Texture2D("blue", 4, 4);
+        using var w = new DrawingWorld((s, w) =>
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                var o = s.CreateObject("S" + i);
+                o.Transform.LocalPosition = new Vector3(-2.5f + (i % 4) * spacing, i / 4 * spacing * 2, 0);
+                var tex = i % 2 == 0 ? red : blue;
+                o.AddComponent<SpriteRenderer>().sprite = new Sprite(tex.Name, 50, 50) { Texture = tex, TextureRect = tex.Bounds };
+            }
+        });
+        Assert.Equal(expectedBatches, w.Frame().Batches.Count);
+    }
 }
