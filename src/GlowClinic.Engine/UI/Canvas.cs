@@ -20,6 +20,8 @@ public sealed class Canvas : Component
 
     public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
 
+    internal bool WarnedNotRoot;
+
     /// <summary>Screen pixels per canvas pixel for a window of the given size.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight) =>
         MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y);

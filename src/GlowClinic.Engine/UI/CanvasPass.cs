@@ -49,6 +49,11 @@ internal sealed class CanvasPass
 
     private Rect PrepareCanvas(Canvas canvas)
     {
+        if (canvas.Transform.Parent != null && !canvas.WarnedNotRoot)
+        {
+            canvas.WarnedNotRoot = true;
+            canvas.Log.Warning($"Canvas '{canvas.SceneObject.Path}' is not at a scene root; its interface is placed relative to its parent instead of the screen.");
+        }
         float scale = Canvas.ScaleFor(_system.ScreenWidth, _system.ScreenHeight);
         canvas.ApplyScreen(scale);
         return new Rect(0, 0, _system.ScreenWidth / scale, _system.ScreenHeight / scale);

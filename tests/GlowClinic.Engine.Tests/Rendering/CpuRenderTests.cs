@@ -84,4 +84,24 @@ public class CpuRenderTests
         w.Rendering.Render(cpu);
         AssertNear(new Color32(128, 0, 0, 255), cpu.GetPixel(108, 192));
     }
+
+    [Fact]
+    public void A_png_sprite_draws_at_its_own_size()
+    {
+        using var w = new DrawingWorld((s, w) =>
+        {
+            var px = new byte[50 * 100 * 4];
+            for (int i = 0; i < px.Length; i += 4) { px[i + 1] = 200; px[i + 3] = 255; }
+            Directory.CreateDirectory(Path.Combine(w.ContentRoot, "art"));
+            File.WriteAllBytes(Path.Combine(w.ContentRoot, "art/bar.png"), new Content.RasterImage(50, 100, px).EncodePng());
+            s.CreateObject("Bar").AddComponent<SpriteRenderer>().sprite = w.Runtime.Sprites.Get("art/bar.png");
+        }, W, H);
+        using var cpu = new CpuRenderer(W, H);
+        w.Rendering.Render(cpu);
+        // 0.5 × 1 unit around the centre: x 98..118, y 173..211.
+        AssertNear(new Color32(0, 200, 0, 255), cpu.GetPixel(108, 180));
+        AssertNear(new Color32(0, 0, 0, 255), cpu.GetPixel(94, 192));
+        var v = w.Rendering.DrawList.Vertices;
+        Assert.Equal(19.2f, v[1].Position.X - v[0].Position.X, 2);
+    }
 }
