@@ -8,7 +8,8 @@ namespace GlowClinic.Engine.Rendering;
 /// order, then z. A renderer with a <see cref="maskInteraction"/> shows only inside (or only outside)
 /// the sprite mask named by <see cref="maskedBy"/>; while that mask is missing, disabled or inactive,
 /// "inside" shows nothing and "outside" shows everything. A sibling <see cref="SpriteSkin"/> draws the
-/// sprite as a mesh bent by bones instead of a quad.
+/// sprite as a mesh bent by bones instead of a quad, a sibling <see cref="Destruction.DestructibleSprite"/>
+/// as its pieces.
 /// </summary>
 public class SpriteRenderer : Component
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Destruction;
 using GlowClinic.Engine.Scenes;
 using GlowClinic.Engine.UI;
 
@@ -26,6 +27,8 @@ internal sealed class WorldPass
         public Vector2 Min, Max;
         /// <summary>Keeps its place and nothing passes it (particles, skins: bounds not known up front).</summary>
         public bool Barrier;
+        /// <summary>Set when the sprite is drawn as the pieces of a destructible sprite.</summary>
+        public DestructibleSprite? Pieces;
     }
 
     /// <summary>What the sort compares, small so sorting moves little; <see cref="Index"/> points into the items.</summary>
@@ -118,6 +121,8 @@ internal sealed class WorldPass
         item.Mask = mask;
         var skin = sr.Skin;
         if (skin != null && skin.IsActiveAndEnabled) { item.Barrier = true; return; }
+        var pieces = t.SceneObject.GetComponent<DestructibleSprite>();
+        if (pieces != null && pieces.Enabled) { item.Pieces = pieces; item.Barrier = true; return; }
         var m = t.WorldMatrix * _system.WorldToTarget;
         var (lo, hi) = sprite.LocalBounds;
         Vector2 a = Vector2.Transform(lo, m), b = Vector2.Transform(hi, m);
@@ -206,6 +211,9 @@ internal sealed class WorldPass
             ref var item = ref _items[_sequence[i]];
             switch (item.Drawable)
             {
+                case SpriteRenderer when item.Pieces != null:
+                    item.Pieces.AddTo(list, item.Raster!.Texture, _system.WorldToTarget, item.Raster.UvMin, item.Raster.UvMax);
+                    break;
                 case SpriteRenderer sr: EmitSprite(list, sr, item.Raster!, item.Mask); break;
                 case ParticleEmitter pe: pe.Emit(list, _system); break;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Rendering;
+using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace GlowClinic.Engine.UI;
 /// (later on top). A raycast target is found by pointer hit tests (<see cref="UiRaycaster"/>) and
 /// blocks what lies under it.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     public Color color = Color.White;
     public bool raycastTarget = true;

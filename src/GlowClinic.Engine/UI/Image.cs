@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Rendering;
+using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Engine.UI;
 
@@ -17,7 +18,7 @@ public enum ImageType : byte
 /// (1), vertically from the bottom (0) or the top (1), or as a pie from the bottom (0), right (1), top (2)
 /// or left (3) edge, clockwise unless <see cref="fillClockwise"/> is off.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IFillTarget
 {
     public Sprite? sprite;
     public ImageType type;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Engine.UI;
 
@@ -17,7 +18,7 @@ namespace GlowClinic.Engine.UI;
 /// Transform's own and turn and scale the rectangle about its pivot. Under a canvas, world space is
 /// screen pixels with the origin at the bottom-left, the same as pointer positions.</para>
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchoredTarget
 {
     public Vector2 anchorMin = new(0.5f, 0.5f);
     public Vector2 anchorMax = new(0.5f, 0.5f);
