@@ -20,7 +20,7 @@ public sealed class ParticleBurst
 }
 
 /// <summary>
-/// Particles authored in the scene's YAML: a cycle of <see cref="duration"/> seconds (repeated when
+/// Particles authored in YAML (in the scene, or in an <see cref="effect"/> file): a cycle of <see cref="duration"/> seconds (repeated when
 /// <see cref="looping"/>) emits <see cref="rateOverTime"/> per second plus its <see cref="bursts"/>; each
 /// particle lives a random time in <see cref="lifetime"/> (x min, y max), starts within
 /// <see cref="emitRadius"/> of the emitter, moves at a speed in <see cref="speed"/> along
@@ -33,6 +33,8 @@ public sealed class ParticleBurst
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    /// <summary>An effect file under content/ (see <see cref="ParticleEffectReader"/>) read when the emitter wakes, over the fields below.</summary>
+    public string? effect;
     public Sprite? sprite;
     public string sortingLayer = SortingLayers.DefaultName;
     public int order;
@@ -83,7 +85,27 @@ public sealed class ParticleEmitter : Component
 
     public int ParticleCount => _alive;
 
-    protected internal override void Awake() => EnsurePool();
+    protected internal override void Awake()
+    {
+        if (!string.IsNullOrEmpty(effect)) LoadEffect(effect);
+        EnsurePool();
+    }
+
+    /// <summary>Reads an effect file onto this emitter; its errors are logged all at once and the emitter keeps its values.</summary>
+    public bool LoadEffect(string contentPath)
+    {
+        var errors = new List<string>();
+        string text;
+        try { text = File.ReadAllText(Runtime.Sprites.Resolve(contentPath)); }
+        catch (Exception ex) when (ex is IOException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Log.Error($"{contentPath}: the particle effect of '{SceneObject.Path}' cannot be read: {ex.Message}");
+            return false;
+        }
+        if (ParticleEffectReader.TryApply(this, text, contentPath, Runtime.Sprites, errors)) return true;
+        Log.Error($"The particle effect of '{SceneObject.Path}' has errors:\n" + string.Join("\n", errors));
+        return false;
+    }
 
     protected internal override void OnEnable()
     {
