@@ -1,6 +1,4 @@
-using System.Collections;
-using GlowClinic.Engine.Audio;
-using GlowClinic.Engine.Timing;
+using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Game.Audio;
 
@@ -13,7 +11,8 @@ public sealed partial class SoundClips
     private const float EffectsStopSeconds = 0.2f;
 
     // One fade per channel: a new fade replaces the running one.
-    private RoutineHandle _loopFade, _effectsFade;
+    private ChannelVolume _loopVolume = null!, _effectsVolume = null!;
+    private Tween _loopFade, _effectsFade;
     private FadeEnd _loopFadeEnd, _effectsFadeEnd;
     private SoundAudioClips? _loopEntry, _effectsEntry;
     // Loop starts so far, and how many there had been when the last stop was asked for.
@@ -22,8 +21,8 @@ public sealed partial class SoundClips
     /// <summary>The repeating one-shot's guard is up (its sound is still playing).</summary>
     internal bool InLoop => inLoop;
 
-    internal bool LoopStopPending => _loopFadeEnd == FadeEnd.StopLoop && Runtime.Routines.IsRunning(_loopFade);
-    internal bool EffectsStopPending => _effectsFadeEnd == FadeEnd.StopEffects && Runtime.Routines.IsRunning(_effectsFade);
+    internal bool LoopStopPending => _loopFadeEnd == FadeEnd.StopLoop && _loopFade.IsAlive;
+    internal bool EffectsStopPending => _effectsFadeEnd == FadeEnd.StopEffects && _effectsFade.IsAlive;
 
     internal void PlayOneShot(SoundManager.Sound sound)
     {
@@ -127,28 +126,30 @@ public sealed partial class SoundClips
 
     private void StartLoopFade(float to, float seconds, FadeEnd end)
     {
-        Runtime.Routines.Stop(_loopFade);
+        _loopFade.Kill();
         _loopFadeEnd = end;
-        _loopFade = StartCoroutine(FadeThen(loopAudioSource!, to, seconds, end));
+        _loopFade = Fade(_loopVolume, to, seconds);
+        if (end == FadeEnd.StopLoop) _loopFade.OnComplete(this, static c => c.EndLoopFade());
     }
 
     private void StartEffectsFade(float to, float seconds, FadeEnd end)
     {
-        Runtime.Routines.Stop(_effectsFade);
+        _effectsFade.Kill();
         _effectsFadeEnd = end;
-        _effectsFade = StartCoroutine(FadeThen(audioSource!, to, seconds, end));
+        _effectsFade = Fade(_effectsVolume, to, seconds);
+        if (end == FadeEnd.StopEffects) _effectsFade.OnComplete(this, static c => c.EndEffectsFade());
     }
 
     private void KillEffectsFade()
     {
-        Runtime.Routines.Stop(_effectsFade);
+        _effectsFade.Kill();
         _effectsFadeEnd = FadeEnd.None;
     }
 
     private void EndLoopFadeNow()
     {
         bool stopPending = LoopStopPending;
-        Runtime.Routines.Stop(_loopFade);
+        _loopFade.Kill();
         _loopFadeEnd = FadeEnd.None;
         if (stopPending) FinishFade(FadeEnd.StopLoop);
     }
@@ -160,12 +161,16 @@ public sealed partial class SoundClips
         if (stopPending) FinishFade(FadeEnd.StopEffects);
     }
 
-    private IEnumerator FadeThen(AudioSource source, float to, float seconds, FadeEnd end)
+    private void EndLoopFade()
     {
-        yield return Fade(source, to, seconds);
-        if (source == loopAudioSource) _loopFadeEnd = FadeEnd.None;
-        else _effectsFadeEnd = FadeEnd.None;
-        FinishFade(end);
+        _loopFadeEnd = FadeEnd.None;
+        FinishFade(FadeEnd.StopLoop);
+    }
+
+    private void EndEffectsFade()
+    {
+        _effectsFadeEnd = FadeEnd.None;
+        FinishFade(FadeEnd.StopEffects);
     }
 
     private void FinishFade(FadeEnd end)
@@ -187,24 +192,9 @@ public sealed partial class SoundClips
     }
 
     /// <summary>
-    /// Moves a channel's volume from where it is to <paramref name="to"/> over real seconds, eased out
-    /// (the game's default ease), so fades run on while the game is paused, as sound does.
+    /// A channel's volume from where it is to <paramref name="to"/>, in the game's default ease, on real
+    /// time: sound itself runs on real time, so a fade goes on while the game is paused.
     /// </summary>
-    private IEnumerator Fade(AudioSource source, float to, float seconds)
-    {
-        float from = source.volume;
-        double start = Time.UnscaledTime;
-        while (true)
-        {
-            double elapsed = Time.UnscaledTime - start;
-            if (elapsed >= seconds - 1e-6)
-            {
-                source.volume = to;
-                yield break;
-            }
-            float t = (float)(elapsed / seconds);
-            source.volume = from + (to - from) * (1f - (1f - t) * (1f - t));
-            yield return null;
-        }
-    }
+    private static Tween Fade(ChannelVolume channel, float to, float seconds) =>
+        channel.DOVolume(to, seconds).SetUnscaled();
 }

@@ -1,5 +1,4 @@
-using System.Collections;
-using GlowClinic.Engine.Timing;
+using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Game.Audio;
 
@@ -8,7 +7,8 @@ public sealed partial class SoundClips
     private const float MusicFadeSeconds = 1f;
     private const float MusicGapSeconds = 1f;
 
-    private RoutineHandle _musicSwitch;
+    private ChannelVolume _musicVolume = null!;
+    private Sequence _musicSwitch;
     private MusicAudioClip? _currentTrack;
     private MusicAudioClip? _switchTrack;
     private float _switchTarget;
@@ -16,7 +16,7 @@ public sealed partial class SoundClips
     /// <summary>The track on the music channel (null before the first switch).</summary>
     public MusicAudioClip? CurrentTrack => _currentTrack;
 
-    internal bool MusicSwitchRunning => Runtime.Routines.IsRunning(_musicSwitch);
+    internal bool MusicSwitchRunning => _musicSwitch.IsAlive;
 
     /// <summary>
     /// Cross-fades to another track: the old one fades out over 1 s and stops, 1 s of silence, then
@@ -30,10 +30,16 @@ public sealed partial class SoundClips
             Log.Warning($"Music switch on '{SceneObject.Path}' was given a track without a clip; the music stays as it is.");
             return;
         }
-        Runtime.Routines.Stop(_musicSwitch);
+        _musicSwitch.Kill();
         _switchTrack = track;
         _switchTarget = track.volume * masterMusicVolume;
-        _musicSwitch = StartCoroutine(MusicSwitchSequence(track, _switchTarget));
+        _musicSwitch = Tween.Sequence(this)
+            .Append(Fade(_musicVolume, 0f, MusicFadeSeconds))
+            .AppendCallback(this, static c => c.PutSwitchTrackOn())
+            .AppendInterval(MusicGapSeconds)
+            .AppendCallback(this, static c => c.musicAudioSource!.Play())
+            .Append(Fade(_musicVolume, _switchTarget, MusicFadeSeconds))
+            .SetUnscaled();
     }
 
     internal void SetMusicVolume(float volume)
@@ -57,7 +63,7 @@ public sealed partial class SoundClips
         if (MusicSwitchRunning)
         {
             // Silenced mid-switch: the requested track is what comes back when music is switched on.
-            Runtime.Routines.Stop(_musicSwitch);
+            _musicSwitch.Kill();
             music.clip = _switchTrack!.musicClip;
             _currentTrack = _switchTrack;
             music.volume = _switchTarget;
@@ -65,15 +71,12 @@ public sealed partial class SoundClips
         music.Stop();
     }
 
-    private IEnumerator MusicSwitchSequence(MusicAudioClip track, float target)
+    /// <summary>The old track has faded out: it stops and the requested one waits on the channel.</summary>
+    private void PutSwitchTrackOn()
     {
         var music = musicAudioSource!;
-        yield return Fade(music, 0f, MusicFadeSeconds);
         music.Stop();
-        music.clip = track.musicClip;
-        _currentTrack = track;
-        yield return Wait.ForRealSeconds(MusicGapSeconds);
-        music.Play();
-        yield return Fade(music, target, MusicFadeSeconds);
+        music.clip = _switchTrack!.musicClip;
+        _currentTrack = _switchTrack;
     }
 }

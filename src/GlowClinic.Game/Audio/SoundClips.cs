@@ -128,6 +128,9 @@ public sealed partial class SoundClips : Component
         audioSource ??= MakeChannel("Effects", loop: false);
         loopAudioSource ??= MakeChannel("Loop", loop: true);
         musicAudioSource ??= MakeChannel("Music", loop: true);
+        _effectsVolume = ChannelVolume.Of(audioSource);
+        _loopVolume = ChannelVolume.Of(loopAudioSource);
+        _musicVolume = ChannelVolume.Of(musicAudioSource);
     }
 
     private AudioSource MakeChannel(string name, bool loop)
