@@ -71,6 +71,19 @@ internal sealed class AdWorld : IDisposable
     }
 
     public void Frames(int n) => Host.RunFrames(n);
+
+    /// <summary>Runs frames until the condition holds, waiting on the wall clock for answers from other threads.</summary>
+    public bool RunUntilAnswered(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Host.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
     public void Seconds(double s) => Host.RunSeconds(s);
 
     public IEnumerable<AdRequestRecord> RequestsOf(AdKind kind) => Primary.Requests.Where(r => r.Kind == kind);
