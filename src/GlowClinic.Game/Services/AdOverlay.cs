@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Input;
 using GlowClinic.Platform.Ads;
 
 namespace GlowClinic.Game.Services;
@@ -17,7 +18,7 @@ public readonly record struct AdRect(float X, float Y, float Width, float Height
 /// is labelled "Simulated ad"; what it covers takes no input. It runs on real time, so it goes on
 /// while the game is paused.
 /// </summary>
-public sealed class AdOverlay : Component, IAdPresenter
+public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
 {
     public const string Label = "Simulated ad";
     public const float ReferenceWidth = 1080f;
@@ -66,10 +67,13 @@ public sealed class AdOverlay : Component, IAdPresenter
         if (instance != this) return;
         Attach(AdNetworks.Primary(Runtime));
         Attach(AdNetworks.Fallback(Runtime));
+        Runtime.Input.AddRaycaster(this);
     }
 
     protected override void OnDisable()
     {
+        if (_networks.Count == 0) return;
+        Runtime.Input.RemoveRaycaster(this);
         for (int i = 0; i < _networks.Count; i++)
             if (_networks[i].Presenter == this) _networks[i].Presenter = null;
         _networks.Clear();
@@ -184,6 +188,26 @@ public sealed class AdOverlay : Component, IAdPresenter
             return true;
         }
         return false;
+    }
+
+    // --- pointer routing ---------------------------------------------------------------------
+
+    /// <summary>Above every canvas: the ads are the top-most layer.</summary>
+    public int SortPriority => int.MaxValue;
+
+    public bool Raycast(Vector2 screenPx, List<SceneObject> results)
+    {
+        if (!BlocksPoint(ToReference(screenPx))) return false;
+        results.Add(SceneObject);
+        return true;
+    }
+
+    protected override void OnPointerTap(PointerEventData e) => Press(ToReference(e.Position));
+
+    private Vector2 ToReference(Vector2 screenPx)
+    {
+        var size = Runtime.Input.ScreenSize;
+        return size.X <= 0 || size.Y <= 0 ? screenPx : new Vector2(screenPx.X * ReferenceWidth / size.X, screenPx.Y * ReferenceHeight / size.Y);
     }
 
     internal static void ResetStatics() => instance = null;
