@@ -42,6 +42,7 @@ public sealed class GameTestWorld : IDisposable
     public static void ResetStatics()
     {
         SoundStatics.Reset();
+        Game.Services.ServicesStatics.Reset();
     }
 
     public void Dispose()

@@ -16,7 +16,7 @@ internal sealed class AdWorld : IDisposable
 {
     public AdWorld(AdNetworkScript? primary = null, AdNetworkScript? fallback = null, Action<Scene>? build = null)
     {
-        ServicesStatics.Reset();
+        GameTestWorld.ResetStatics();
         var source = new CodeSceneSource().Add("Test", build ?? (_ => { })).Add("Other", _ => { });
         Runtime = new EngineRuntime(new EngineOptions { SceneSource = source });
         Runtime.Log.AddSink(LogSink);
@@ -91,6 +91,6 @@ internal sealed class AdWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ServicesStatics.Reset();
+        GameTestWorld.ResetStatics();
     }
 }
