@@ -5,7 +5,7 @@ using GlowClinic.Platform.Ads;
 
 namespace GlowClinic.Game.Services;
 
-/// <summary>A rectangle on the 1080 × 1920 reference screen, in pixels from the bottom-left corner.</summary>
+/// <summary>A rectangle on the overlay's canvas, in canvas pixels from the bottom-left corner.</summary>
 public readonly record struct AdRect(float X, float Y, float Width, float Height)
 {
     public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
@@ -21,11 +21,8 @@ public readonly record struct AdRect(float X, float Y, float Width, float Height
 public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
 {
     public const string Label = "Simulated ad";
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
-
-    /// <summary>Reference pixels per ad point (a 360-point-wide phone screen).</summary>
-    public const float PixelsPerPoint = ReferenceWidth / 360f;
+    /// <summary>Canvas pixels per ad point (the 1080-pixel reference width holds 360 points, as a phone screen does).</summary>
+    public const float PixelsPerPoint = 1080f / 360f;
 
     internal static AdOverlay? instance;
 
@@ -35,6 +32,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
     private readonly List<BannerView> _banners = new();
     private readonly List<FullScreenAd> _waiting = new();
     private FullScreenAd? _fullScreen;
+    private AdOverlayView? _view;
     private double _shownAtRealTime;
     private readonly List<Platform.Ads.SimulatedAdNetwork> _networks = new();
 
@@ -60,6 +58,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
         }
         instance = this;
         Runtime.DontDestroyOnLoad(SceneObject);
+        _view = new AdOverlayView(this);
     }
 
     protected override void OnEnable()
@@ -138,52 +137,56 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
 
     // --- layout and input -----------------------------------------------------------------------
 
-    /// <summary>Where a banner is drawn: standard banners at the top, medium rectangles at the bottom right, others by their position.</summary>
-    public static AdRect BannerRect(BannerView banner)
+    public const float CloseButtonSize = 160f;
+    private const float CloseButtonMargin = 40f;
+
+    /// <summary>The anchor (and pivot) of a banner position on the canvas: standard banners at the top, the medium rectangle at the bottom right.</summary>
+    public static (Vector2 Anchor, AdPosition Position) Anchor(AdPosition position) => (position switch
     {
-        float w = banner.Size.Width * PixelsPerPoint;
-        float h = banner.Size.Height * PixelsPerPoint;
-        var position = banner.Position;
-        float x = position switch
-        {
-            AdPosition.TopLeft or AdPosition.BottomLeft => 0,
-            AdPosition.TopRight or AdPosition.BottomRight => ReferenceWidth - w,
-            _ => (ReferenceWidth - w) / 2,
-        };
-        float y = position switch
-        {
-            AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight => ReferenceHeight - h,
-            AdPosition.Center => (ReferenceHeight - h) / 2,
-            _ => 0,
-        };
-        return new AdRect(x, y, w, h);
+        AdPosition.Top => new Vector2(0.5f, 1),
+        AdPosition.Bottom => new Vector2(0.5f, 0),
+        AdPosition.TopLeft => new Vector2(0, 1),
+        AdPosition.TopRight => new Vector2(1, 1),
+        AdPosition.BottomLeft => new Vector2(0, 0),
+        AdPosition.BottomRight => new Vector2(1, 0),
+        _ => new Vector2(0.5f, 0.5f),
+    }, position);
+
+    /// <summary>Where a banner is drawn on a canvas of <paramref name="canvasSize"/> (canvas pixels, bottom-left origin).</summary>
+    public static AdRect BannerRect(BannerView banner, Vector2 canvasSize)
+    {
+        var size = new Vector2(banner.Size.Width, banner.Size.Height) * PixelsPerPoint;
+        var anchor = Anchor(banner.Position).Anchor;
+        var corner = anchor * canvasSize - anchor * size;
+        return new AdRect(corner.X, corner.Y, size.X, size.Y);
     }
 
-    public static readonly AdRect FullScreenRect = new(0, 0, ReferenceWidth, ReferenceHeight);
+    /// <summary>The Close button of a full-screen ad, top right of a canvas of <paramref name="canvasSize"/>.</summary>
+    public static AdRect CloseButtonRect(Vector2 canvasSize) =>
+        new(canvasSize.X - CloseButtonMargin - CloseButtonSize, canvasSize.Y - CloseButtonMargin - CloseButtonSize, CloseButtonSize, CloseButtonSize);
 
-    /// <summary>The Close button of a full-screen ad, top right.</summary>
-    public static readonly AdRect CloseButtonRect = new(ReferenceWidth - 200, ReferenceHeight - 200, 160, 160);
-
-    /// <summary>True where the overlay takes the pointer (reference pixels, bottom-left origin).</summary>
-    public bool BlocksPoint(Vector2 referencePx)
+    /// <summary>True where the overlay takes the pointer (canvas pixels, bottom-left origin).</summary>
+    public bool BlocksPoint(Vector2 canvasPx)
     {
         if (_fullScreen != null) return true;
+        var canvas = CanvasSize;
         for (int i = 0; i < _banners.Count; i++)
-            if (BannerRect(_banners[i]).Contains(referencePx)) return true;
+            if (BannerRect(_banners[i], canvas).Contains(canvasPx)) return true;
         return false;
     }
 
     /// <summary>A press on the overlay: Close on a full-screen ad, a click on a banner; false when nothing of the overlay is there.</summary>
-    public bool Press(Vector2 referencePx)
+    public bool Press(Vector2 canvasPx)
     {
+        var canvas = CanvasSize;
         if (_fullScreen != null)
         {
-            if (CloseButtonRect.Contains(referencePx)) Close();
+            if (CloseButtonRect(canvas).Contains(canvasPx)) Close();
             return true;
         }
         for (int i = _banners.Count - 1; i >= 0; i--)
         {
-            if (!BannerRect(_banners[i]).Contains(referencePx)) continue;
+            if (!BannerRect(_banners[i], canvas).Contains(canvasPx)) continue;
             _banners[i].ReportClick();
             return true;
         }
@@ -195,20 +198,42 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
     /// <summary>Above every canvas: the ads are the top-most layer.</summary>
     public int SortPriority => int.MaxValue;
 
+    /// <summary>A press on a full-screen ad goes to its Close button when it is there, any other to the overlay, so nothing under it is reached.</summary>
     public bool Raycast(Vector2 screenPx, List<SceneObject> results)
     {
-        if (!BlocksPoint(ToReference(screenPx))) return false;
+        var p = ToCanvas(screenPx);
+        if (!BlocksPoint(p)) return false;
+        if (_fullScreen != null && _view != null && CloseButtonRect(CanvasSize).Contains(p)) results.Add(_view.CloseButton);
         results.Add(SceneObject);
         return true;
     }
 
-    protected override void OnPointerTap(PointerEventData e) => Press(ToReference(e.Position));
-
-    private Vector2 ToReference(Vector2 screenPx)
+    protected override void OnPointerTap(PointerEventData e)
     {
-        var size = Runtime.Input.ScreenSize;
-        return size.X <= 0 || size.Y <= 0 ? screenPx : new Vector2(screenPx.X * ReferenceWidth / size.X, screenPx.Y * ReferenceHeight / size.Y);
+        // Full-screen presses are the Close button's; the rest of the overlay only swallows them.
+        if (_fullScreen == null) Press(ToCanvas(e.Position));
     }
+
+    /// <summary>The window in canvas pixels (the interface's 1080 × 1920 reference fitted into it).</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            var r = Runtime.Rendering;
+            float scale = Engine.UI.Canvas.ScaleFor(r.ScreenWidth, r.ScreenHeight);
+            return new Vector2(r.ScreenWidth / scale, r.ScreenHeight / scale);
+        }
+    }
+
+    private Vector2 ToCanvas(Vector2 screenPx)
+    {
+        var r = Runtime.Rendering;
+        return screenPx / Engine.UI.Canvas.ScaleFor(r.ScreenWidth, r.ScreenHeight);
+    }
+
+    internal AdOverlayView? View => _view;
+
+    protected override void LateUpdate() => _view?.Sync(this);
 
     internal static void ResetStatics() => instance = null;
 }

@@ -7,7 +7,8 @@ namespace GlowClinic.Game.Tests.Services;
 
 public sealed class AdOverlayTests
 {
-    private static readonly Vector2 CloseButton = new(AdOverlay.CloseButtonRect.X + 80, AdOverlay.CloseButtonRect.Y + 80);
+    private static readonly Vector2 Screen = new(1080, 1920);
+    private static readonly Vector2 CloseButton = new(AdOverlay.CloseButtonRect(Screen).X + 80, AdOverlay.CloseButtonRect(Screen).Y + 80);
     private static readonly Vector2 MiddleOfScreen = new(540, 960);
 
     private static (AdWorld w, AdOverlay overlay, ScriptedInput input) World(AdUnitBehaviour rewarded)
@@ -17,6 +18,7 @@ public sealed class AdOverlayTests
         var input = new ScriptedInput();
         w.Runtime.Input.Source = input;
         var overlay = w.Add<AdOverlay>("AdOverlay");
+        Assert.DoesNotContain(w.LogSink.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
         w.AdLayer(banners: new[] { "b1" }, bigBanners: new[] { "big1" }, rewarded: new[] { "r1" });
         w.Seconds(1);
         return (w, overlay, input);
@@ -36,6 +38,8 @@ public sealed class AdOverlayTests
         Assert.Equal(3, overlay.CountdownSeconds);
         w.Seconds(1);
         Assert.Equal(2, overlay.CountdownSeconds);
+        Assert.Equal("Ad ends in 2 s", overlay.View!.CountdownShown);
+        Assert.Same(overlay.View.CloseButton, w.Runtime.Input.HitTest(CloseButton));
         input.Tap(CloseButton);
         w.Frames(3);
         Assert.Null(overlay.FullScreen);
@@ -48,6 +52,7 @@ public sealed class AdOverlayTests
         AdsWrapper.Instance.ShowRewardedAd(() => s++, null);
         w.Seconds(3.1);
         Assert.True(overlay.CountdownDone);
+        Assert.Equal("Close the ad to continue", overlay.View.CountdownShown);
         input.Tap(CloseButton);
         w.Frames(3);
         Assert.Equal(1, s);
@@ -63,8 +68,9 @@ public sealed class AdOverlayTests
         AdsWrapper.Instance!.ShowBanner(AdSize.Banner, AdPosition.Top);
         w.Seconds(1);
         var banner = Assert.Single(overlay.Banners);
-        var rect = AdOverlay.BannerRect(banner);
-        Assert.Equal(AdOverlay.ReferenceHeight, rect.Y + rect.Height);
+        var rect = AdOverlay.BannerRect(banner, Screen);
+        Assert.Equal(1920f, rect.Y + rect.Height);
+        Assert.True(overlay.View!.IsSlotShown(AdPosition.Top));
         Assert.Same(overlay.SceneObject, w.Runtime.Input.HitTest(new Vector2(540, 1900)));
         Assert.Null(w.Runtime.Input.HitTest(MiddleOfScreen));
 
@@ -80,8 +86,9 @@ public sealed class AdOverlayTests
         using var __ = w;
         AdsWrapper.Instance!.ShowBigBanner(AdSize.MediumRectangle, AdPosition.BottomRight);
         w.Seconds(1);
-        var rect = AdOverlay.BannerRect(Assert.Single(overlay.Banners));
-        Assert.Equal((AdOverlay.ReferenceWidth, 0f), (rect.X + rect.Width, rect.Y));
+        var rect = AdOverlay.BannerRect(Assert.Single(overlay.Banners), Screen);
+        Assert.Equal((1080f, 0f), (rect.X + rect.Width, rect.Y));
+        Assert.True(overlay.View!.IsSlotShown(AdPosition.BottomRight));
 
         w.Runtime.Scenes.LoadScene("Other");
         w.Frames(2);
