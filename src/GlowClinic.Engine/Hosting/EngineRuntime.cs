@@ -41,6 +41,7 @@ public sealed class EngineRuntime : IDisposable
         Content = new ContentLoader(this, options.ContentRoot);
         RegisterEngineAssets();
         Rendering = new RenderSystem(this);
+        PointerBridge.Install(Input, Rendering);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
