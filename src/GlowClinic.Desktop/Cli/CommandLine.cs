@@ -86,14 +86,14 @@ public static class CommandLine
 
     private static void Validate(LaunchOptions o, bool atGiven)
     {
+        if (o.BenchDraw && (o.Headless || o.ScreenshotPath != null || o.Seconds != null || o.Scene != null))
+            throw new CommandLineException("--bench-draw opens its own window; combine it only with --frames, --window and --data-dir.");
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("Give --frames or --seconds, not both.");
         if (atGiven && o.ScreenshotPath == null) throw new CommandLineException("--at needs --screenshot.");
         if (o.ScreenshotPath != null && (o.Frames != null || o.Seconds != null))
             throw new CommandLineException("--screenshot ends the program itself; leave out --frames and --seconds.");
         if (o.Headless && o.Frames == null && o.Seconds == null && o.ScreenshotPath == null)
             throw new CommandLineException("--headless needs --frames N, --seconds S or --screenshot FILE.");
-        if (o.BenchDraw && (o.Headless || o.ScreenshotPath != null || o.Seconds != null || o.Scene != null))
-            throw new CommandLineException("--bench-draw opens its own window; combine it only with --frames, --window and --data-dir.");
     }
 
     private static string NonEmpty(string name, string value) =>
