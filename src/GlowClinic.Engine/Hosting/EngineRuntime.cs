@@ -161,6 +161,7 @@ public sealed class EngineRuntime : IDisposable
     {
         try { Prefs.FlushIfChanged(); }
         catch (IOException ex) { Log.Error($"Preferences could not be written on quit: {ex.Message}"); }
+        Audio.Dispose();
         if (_current == this) _current = null;
     }
 }

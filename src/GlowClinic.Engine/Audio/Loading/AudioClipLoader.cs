@@ -1,0 +1,90 @@
+using GlowClinic.Engine.Audio.Synthesis;
+
+namespace GlowClinic.Engine.Audio.Loading;
+
+/// <summary>Turns one sound file into a clip: WAV and OGG are decoded, YAML recipes and music are synthesised.</summary>
+public static class AudioClipLoader
+{
+    public static readonly string[] Extensions = { ".yaml", ".wav", ".ogg" };
+
+    /// <summary>Loads the file at <paramref name="fullPath"/>; errors name <paramref name="displayPath"/>.</summary>
+    public static AudioClip LoadFile(string fullPath, string displayPath)
+    {
+        string name = Path.GetFileNameWithoutExtension(fullPath);
+        string ext = Path.GetExtension(fullPath).ToLowerInvariant();
+        if (!File.Exists(fullPath)) throw new AudioContentException(new[] { $"{displayPath}:1:1: the sound file does not exist" });
+        try
+        {
+            switch (ext)
+            {
+                case ".yaml": return Synthesise(displayPath, File.ReadAllText(fullPath), name);
+                case ".wav": return WavCodec.Read(File.ReadAllBytes(fullPath), name);
+                case ".ogg":
+                    using (var s = File.OpenRead(fullPath)) return OggCodec.Read(s, name);
+                default: throw new AudioContentException(new[] { $"{displayPath}:1:1: '{ext}' is not a sound format; use .yaml, .wav or .ogg" });
+            }
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new AudioContentException(new[] { $"{displayPath}:1:1: {ex.Message}" });
+        }
+    }
+
+    /// <summary>Parses a sound recipe or music track and renders it. Every problem is reported at once.</summary>
+    public static AudioClip Synthesise(string displayPath, string yaml, string defaultName)
+    {
+        var errors = new List<string>();
+        var r = new YamlRecipeReader(displayPath, errors);
+        var root = r.LoadRoot(yaml);
+        if (root == null) throw new AudioContentException(errors);
+        if (MusicTrackParser.IsMusic(root))
+        {
+            var track = MusicTrackParser.Parse(r, root, defaultName, out var trackGain);
+            if (r.HasErrors) throw new AudioContentException(errors);
+            return Finish(r, MusicRenderer.Render(track), track.Name, trackGain, errors);
+        }
+        var recipe = SoundRecipeParser.ParseSound(r, root, defaultName, out var gainNode);
+        if (r.HasErrors) throw new AudioContentException(errors);
+        return Finish(r, SoundRenderer.Render(recipe), recipe.Name, gainNode, errors);
+    }
+
+    /// <summary>Parses a recipe without rendering it (tools and benchmarks vary recipes in code).</summary>
+    public static SoundRecipe ParseRecipe(string displayPath, string yaml, string defaultName)
+    {
+        var errors = new List<string>();
+        var r = new YamlRecipeReader(displayPath, errors);
+        var root = r.LoadRoot(yaml);
+        if (root == null) throw new AudioContentException(errors);
+        var recipe = SoundRecipeParser.ParseSound(r, root, defaultName, out _);
+        if (r.HasErrors) throw new AudioContentException(errors);
+        return recipe;
+    }
+
+    /// <summary>Parses a music track without rendering it.</summary>
+    public static MusicTrack ParseMusic(string displayPath, string yaml, string defaultName)
+    {
+        var errors = new List<string>();
+        var r = new YamlRecipeReader(displayPath, errors);
+        var root = r.LoadRoot(yaml);
+        if (root == null) throw new AudioContentException(errors);
+        var track = MusicTrackParser.Parse(r, root, defaultName, out _);
+        if (r.HasErrors) throw new AudioContentException(errors);
+        return track;
+    }
+
+    private static AudioClip Finish(YamlRecipeReader r, RenderedSound sound, string name, YamlDotNet.RepresentationModel.YamlNode gainNode, List<string> errors)
+    {
+        float peak = sound.Peak();
+        if (peak > 1f)
+        {
+            r.Error(gainNode, $"the sound peaks at +{20f * MathF.Log10(peak):0.0} dBFS and would clip; lower its gain or set 'normalize: -1 dB'");
+            throw new AudioContentException(errors);
+        }
+        if (sound.FrameCount == 0)
+        {
+            r.Error(gainNode, "the sound renders to no samples");
+            throw new AudioContentException(errors);
+        }
+        return sound.ToClip(name);
+    }
+}
