@@ -1,3 +1,4 @@
+using GlowClinic.Desktop.Audio;
 using GlowClinic.Desktop.Bench;
 using GlowClinic.Desktop.Cli;
 using GlowClinic.Desktop.Hosting;
@@ -36,7 +37,9 @@ public static class Program
         try
         {
             if (options.BenchDraw) return DrawBench.Run(options);
-            using var session = GameSession.Start(options, options.Headless ? 1080 : options.WindowWidth, options.Headless ? 1920 : options.WindowHeight);
+            using var session = options.Headless
+                ? GameSession.Start(options, 1080, 1920)
+                : GameSession.Start(options, options.WindowWidth, options.WindowHeight, RaylibAudioBackend.Open);
             try
             {
                 return options.Headless

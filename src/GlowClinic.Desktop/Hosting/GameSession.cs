@@ -1,5 +1,6 @@
 using GlowClinic.Desktop.Cli;
 using GlowClinic.Desktop.Scenes;
+using GlowClinic.Engine.Audio.Backends;
 using GlowClinic.Engine.Diagnostics;
 using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Storage;
@@ -31,8 +32,11 @@ public sealed class GameSession : IDisposable
     public string? ContentRoot { get; }
     public FrameRenderer Renderer { get; } = new();
 
-    /// <summary>Builds the runtime and loads the first scene; a scene that cannot be built is a <see cref="GameStartException"/>.</summary>
-    public static GameSession Start(LaunchOptions options, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Builds the runtime, installs the audio backend <paramref name="openAudio"/> makes (none: the
+    /// silent null backend) and loads the first scene; a scene that cannot be built is a <see cref="GameStartException"/>.
+    /// </summary>
+    public static GameSession Start(LaunchOptions options, int screenWidth, int screenHeight, Func<DebugLog, IAudioBackend>? openAudio = null)
     {
         string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataFolder);
@@ -54,6 +58,8 @@ public sealed class GameSession : IDisposable
         try
         {
             runtime.Log.Info($"Glow Clinic starting; data in '{dataFolder}', content in '{contentRoot ?? "(none found)"}'.");
+            // Sounds may start while the first scene wakes, so the device comes first.
+            if (openAudio != null) runtime.Audio.UseBackend(openAudio(runtime.Log));
             string scene = options.Scene ?? (source.BuildList.Count > 0
                 ? source.BuildList[0]
                 : throw new GameStartException("The build list is empty: content/build.yaml names no scenes."));
