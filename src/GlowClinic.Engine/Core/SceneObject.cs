@@ -45,6 +45,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Head of this object's tween list in its runtime's tween engine, as slot + 1 (0: none).</summary>
+    internal int TweenListHead;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
