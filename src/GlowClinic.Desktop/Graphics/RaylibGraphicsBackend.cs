@@ -91,6 +91,16 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         UploadedTexels += (long)texture.Width * texture.Height;
     }
 
+    /// <summary>Frees the GPU copy of a texture the engine no longer draws (a rebuilt atlas page).</summary>
+    public void Release(EngineTexture texture)
+    {
+        if (texture.BackendHandle is not RaylibTexture handle || handle.Unloaded) return;
+        Rlgl.UnloadTexture(handle.Texture.Id);
+        handle.Unloaded = true;
+        _live.Remove(handle);
+        texture.BackendHandle = null;
+    }
+
     public void Execute(DrawList list)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

@@ -56,6 +56,7 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 if (done) break;
             }
+            runtime.Log.Info($"Window closed after {frames} frames ({runtime.Time.UnscaledTime:0.###} s of game time).");
             return 0;
         }
         finally

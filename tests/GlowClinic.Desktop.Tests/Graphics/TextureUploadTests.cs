@@ -90,6 +90,23 @@ public sealed unsafe class TextureUploadTests(WindowFixture window)
         Assert.IsType<RaylibTexture>(mask.BackendHandle);
     }
 
+    [SkippableFact]
+    public void AReleasedTextureIsUploadedWholeWhenItIsDrawnAgain()
+    {
+        using var backend = NewBackend();
+        var texture = Painted();
+        backend.Upload(texture);
+        NextFrame(backend);
+
+        backend.Release(texture);
+        Assert.Null(texture.BackendHandle);
+        texture.MarkDirty(new RectInt(0, 0, 1, 1));
+        backend.Upload(texture);
+
+        Assert.Equal(2L * Size * Size, backend.UploadedTexels);
+        Assert.Equal(texture.Pixels, ReadBack(texture));
+    }
+
     private RaylibGraphicsBackend NewBackend()
     {
         Skip.If(window.Problem != null, $"no display for the backend tests: {window.Problem}");
