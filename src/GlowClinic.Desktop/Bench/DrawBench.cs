@@ -90,7 +90,7 @@ public static class DrawBench
                 var image = new Image { Data = p, Width = SpritePx, Height = SpritePx, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 textures[i] = Raylib.LoadTextureFromImage(image);
             }
-            Raylib.SetTextureFilter(textures[i], TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(textures[i], Raylib_cs.TextureFilter.Bilinear);
         }
         var times = new FrameTimes(frames);
         var clock = new Stopwatch();

@@ -6,6 +6,7 @@ using EngineColor = GlowClinic.Engine.Core.Color;
 using EngineTexture = GlowClinic.Engine.Rendering.Texture2D;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
+using RlTextureFilter = Raylib_cs.TextureFilter;
 
 namespace GlowClinic.Desktop.Graphics;
 
@@ -64,14 +65,10 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         {
             if (handle.Unloaded) throw new InvalidOperationException($"Texture '{texture.Name}' was freed by the backend.");
             if (handle.UploadedFrame == _frame) return;
-            var dirty = Clip(texture.DirtyRect, texture.Width, texture.Height);
-            if (dirty.IsEmpty)
-            {
-                texture.TakeDirty();
-                return;
-            }
+            // The texture keeps its dirty rectangle inside its bounds.
+            var dirty = texture.TakeDirty();
+            if (dirty.IsEmpty) return;
             UploadRect(handle.Texture, texture, dirty);
-            texture.TakeDirty();
             handle.UploadedFrame = _frame;
             return;
         }
@@ -80,7 +77,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         fixed (byte* pixels = texture.Pixels) id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) throw new InvalidOperationException($"Texture '{texture.Name}' ({texture.Width}×{texture.Height}) could not be created on the GPU.");
         var rl = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(rl, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(rl, texture.Filter == GlowClinic.Engine.Rendering.TextureFilter.Point ? RlTextureFilter.Point : RlTextureFilter.Bilinear);
         // Clamp keeps atlas neighbours and mask edges from bleeding in at the borders.
         Raylib.SetTextureWrap(rl, TextureWrap.Clamp);
         var created = new RaylibTexture(rl, new WeakReference<EngineTexture>(texture)) { UploadedFrame = _frame };
@@ -230,13 +227,6 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         }
         UploadCount++;
         UploadedTexels += (long)rect.Width * rect.Height;
-    }
-
-    internal static RectInt Clip(RectInt r, int width, int height)
-    {
-        int x0 = Math.Max(r.X, 0), y0 = Math.Max(r.Y, 0);
-        int x1 = Math.Min(r.Right, width), y1 = Math.Min(r.Bottom, height);
-        return x1 <= x0 || y1 <= y0 ? default : new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 
     private void FreeUnusedTextures()

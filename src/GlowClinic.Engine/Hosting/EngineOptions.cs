@@ -25,6 +25,9 @@ public sealed record EngineOptions
     /// <summary>Log sinks attached before anything else runs, so lines written while the runtime is built (a damaged preference file) reach them.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>Where SVG rasters are cached: null for $XDG_CACHE_HOME/glow-clinic/rasters (else ~/.cache/glow-clinic/rasters), "" for no disk cache.</summary>
+    public string? RasterCacheFolder { get; init; }
+
     /// <summary>True when no window or device exists (tests, --headless).</summary>
     public bool Headless { get; init; } = true;
 }

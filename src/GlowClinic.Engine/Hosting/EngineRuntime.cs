@@ -1,4 +1,5 @@
 using GlowClinic.Engine.Animation;
+using GlowClinic.Engine.Content;
 using GlowClinic.Engine.Audio;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Diagnostics;
@@ -38,10 +39,13 @@ public sealed class EngineRuntime : IDisposable
         Animators = new AnimatorSystem(this);
         Audio = new AudioSystem(this);
         Sprites = new SpriteLibrary(options.ContentRoot);
+        Content = new ContentLoader(this, options.ContentRoot);
+        Rendering = new RenderSystem(this);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
         if (options.SceneSource != null) Scenes.SetSource(options.SceneSource);
+        else if (options.ContentRoot != null) Scenes.SetSource(new ContentSceneSource(options.ContentRoot));
         _current = this;
     }
 
@@ -66,6 +70,11 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Sprites by content path.</summary>
     public SpriteLibrary Sprites { get; }
+
+    /// <summary>Scenes, prefabs, presets and assets from the content folder; run-time copies of objects.</summary>
+    public ContentLoader Content { get; }
+    /// <summary>The drawing: cameras, sorting layers, atlas, canvases; the host calls Rendering.Render after each frame.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Set by Quit(); the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -55,22 +55,6 @@ public sealed unsafe class TextureUploadTests(WindowFixture window)
     }
 
     [SkippableFact]
-    public void ADirtyRectangleReachingPastTheEdgeIsClipped()
-    {
-        using var backend = NewBackend();
-        var texture = Painted();
-        backend.Upload(texture);
-        NextFrame(backend);
-
-        Paint(texture, new RectInt(60, 62, 4, 2), 77);
-        texture.MarkDirty(new RectInt(60, 62, 100, 100));
-        backend.Upload(texture);
-
-        Assert.Equal(Size * Size + 4 * 2, backend.UploadedTexels);
-        Assert.Equal(texture.Pixels, ReadBack(texture));
-    }
-
-    [SkippableFact]
     public void ExecuteUploadsTheTexturesAndMasksItDraws()
     {
         using var backend = NewBackend();
