@@ -38,7 +38,7 @@ public static class Program
         {
             if (options.BenchDraw) return DrawBench.Run(options);
             using var session = options.Headless
-                ? GameSession.Start(options, 1080, 1920)
+                ? GameSession.Start(options, options.WindowWidth, options.WindowHeight)
                 : GameSession.Start(options, options.WindowWidth, options.WindowHeight, RaylibAudioBackend.Open);
             try
             {

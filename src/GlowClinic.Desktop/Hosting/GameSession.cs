@@ -1,6 +1,7 @@
 using GlowClinic.Desktop.Cli;
 using GlowClinic.Desktop.Scenes;
 using GlowClinic.Engine.Audio.Backends;
+using GlowClinic.Engine.Content;
 using GlowClinic.Engine.Diagnostics;
 using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Storage;
@@ -43,7 +44,7 @@ public sealed class GameSession : IDisposable
         var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataFolder, LogFileName));
         var stderrSink = new TextWriterLogSink(Console.Error);
         string? contentRoot = ContentLocator.Find();
-        var source = new DesktopSceneSource(content: null);
+        var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
         var runtime = new EngineRuntime(new EngineOptions
         {
             ContentRoot = contentRoot,

@@ -7,7 +7,7 @@ namespace GlowClinic.Desktop.Hosting;
 
 /// <summary>
 /// The game in a Raylib window: a resizable window titled "Glow Clinic" capped at 60 frames a second.
-/// Each frame reads input, runs the engine's frame, fills the draw list and executes it. Automated
+/// Each frame runs the engine's frame (which polls the window's input first) and draws it. Automated
 /// runs (--frames, --seconds, --screenshot) step a fixed 1/60 s so a moment is the same on any machine.
 /// </summary>
 public static class WindowHost
@@ -35,19 +35,17 @@ public static class WindowHost
         {
             Raylib.SetTargetFPS(TargetFps);
             using var backend = new RaylibGraphicsBackend();
-            var input = new RaylibInputReader();
+            runtime.Input.Source = new RaylibInputSource();
             int frames = 0;
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
             {
-                input.Read();
                 float dt = limits.IsAutomated ? RunLimits.FixedFrameSeconds : Raylib.GetFrameTime();
                 runtime.RunFrame(dt);
                 frames++;
                 bool done = limits.Reached(frames, runtime.Time.UnscaledTime);
 
                 Raylib.BeginDrawing();
-                var list = session.Renderer.Render(runtime, backend.TargetWidth, backend.TargetHeight);
-                backend.Execute(list);
+                session.Renderer.Render(runtime, backend);
                 if (done && options.ScreenshotPath != null)
                 {
                     RaylibGraphicsBackend.CaptureScreen(options.ScreenshotPath);
