@@ -31,6 +31,34 @@ public sealed class Screenshot : IDisposable
         return seen.Count;
     }
 
+    /// <summary>The share of pixels in a rectangle (x, y, width, height; top-left origin) that pass a test.</summary>
+    public double Fraction((int X, int Y, int W, int H) r, Func<Color, bool> test)
+    {
+        int hits = 0, count = 0;
+        for (int y = r.Y; y < r.Y + r.H; y++)
+            for (int x = r.X; x < r.X + r.W; x++)
+            {
+                count++;
+                if (test(At(x, y))) hits++;
+            }
+        return count == 0 ? 0 : hits / (double)count;
+    }
+
+    /// <summary>The share of pixels whose largest channel difference from <paramref name="other"/> exceeds <paramref name="tolerance"/>.</summary>
+    public double DifferingFraction(Screenshot other, float tolerance)
+    {
+        if (other.Width != Width || other.Height != Height) return 1;
+        int differing = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                Color a = At(x, y), b = other.At(x, y);
+                float d = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+                if (d > tolerance) differing++;
+            }
+        return differing / (double)(Width * Height);
+    }
+
     public static bool Near(Color a, Color b, float tolerance = 6 / 255f) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 

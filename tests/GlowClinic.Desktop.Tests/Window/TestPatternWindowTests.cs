@@ -5,17 +5,21 @@ using Xunit.Abstractions;
 
 namespace GlowClinic.Desktop.Tests.Window;
 
-/// <summary>The real program in a real window under the (virtual) display, read back through its screenshots.</summary>
+/// <summary>The real program drawing its test pattern, in a window under the (virtual) display and headless, read back through screenshots.</summary>
 public sealed class TestPatternWindowTests(ITestOutputHelper output)
 {
-    [SkippableFact]
-    public void TheTestPatternScreenshotShowsEveryPartInItsColours()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTestPatternScreenshotShowsEveryPartInItsColours(bool headless)
     {
-        SkipWithoutDisplay();
+        if (!headless) SkipWithoutDisplay();
         using var temp = new TempFolder();
         string png = temp.File("pattern.png");
+        var args = new List<string> { "--scene", TestPattern.SceneName, "--screenshot", png, "--at", "1", "--data-dir", temp.Path };
+        if (headless) args.Insert(0, "--headless");
 
-        var run = ProgramRun.Start(["--scene", TestPattern.SceneName, "--screenshot", png, "--at", "1", "--data-dir", temp.Path]);
+        var run = ProgramRun.Start(args);
         output.WriteLine(run.ToString());
 
         Assert.True(run.ExitCode == 0, run.ToString());
