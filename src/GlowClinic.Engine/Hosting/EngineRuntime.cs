@@ -25,6 +25,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Options = options;
         Log = new DebugLog();
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Time = new GameTime();
         Random = new SeededRandom(options.RandomSeed);
         MainThread = new MainThreadQueue(Log);
