@@ -1,4 +1,5 @@
 using GlowClinic.Engine.Animation;
+using GlowClinic.Engine.Content;
 using GlowClinic.Engine.Audio;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Diagnostics;
@@ -37,10 +38,12 @@ public sealed class EngineRuntime : IDisposable
         Animators = new AnimatorSystem(this);
         Audio = new AudioSystem(this);
         Sprites = new SpriteLibrary(options.ContentRoot);
+        Content = new ContentLoader(this, options.ContentRoot);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
         if (options.SceneSource != null) Scenes.SetSource(options.SceneSource);
+        else if (options.ContentRoot != null) Scenes.SetSource(new ContentSceneSource(options.ContentRoot));
         _current = this;
     }
 
@@ -65,6 +68,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Sprites by content path.</summary>
     public SpriteLibrary Sprites { get; }
+
+    /// <summary>Scenes, prefabs, presets and assets from the content folder; run-time copies of objects.</summary>
+    public ContentLoader Content { get; }
 
     /// <summary>Set by Quit(); the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -1,0 +1,101 @@
+using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
+
+namespace GlowClinic.Engine.Content;
+
+/// <summary>
+/// Reads one content file into a tree of <see cref="YamlNode"/>s from YamlDotNet's event stream, so every
+/// node keeps its line and column. Refuses anchors, aliases and tags (prefabs do that job), reports
+/// duplicate keys and non-text keys, and allows one document per file. Values stay text: the binder
+/// parses them by the C# type they go to.
+/// </summary>
+internal static class YamlReader
+{
+    /// <summary>The root node, or null when the file is empty or could not be read (errors say why).</summary>
+    public static YamlNode? Read(YamlFile file, TextReader text, ErrorSink errors)
+    {
+        var parser = new Parser(text);
+        YamlNode? root = null;
+        int documents = 0;
+        try
+        {
+            while (parser.MoveNext())
+            {
+                var e = parser.Current!;
+                switch (e)
+                {
+                    case StreamStart or StreamEnd or DocumentEnd or Comment:
+                        break;
+                    case DocumentStart:
+                        documents++;
+                        if (documents == 2) errors.Add(file.Path, (int)e.Start.Line, (int)e.Start.Column, "only one YAML document per file");
+                        break;
+                    default:
+                        var node = ReadNode(file, parser, errors);
+                        if (documents == 1) root = node;
+                        break;
+                }
+            }
+        }
+        catch (YamlException ex)
+        {
+            errors.Add(file.Path, (int)ex.Start.Line, (int)ex.Start.Column, "YAML syntax: " + ex.Message);
+            return null;
+        }
+        return root;
+    }
+
+    /// <summary>Reads the node whose first event is current and leaves the parser on its last event.</summary>
+    private static YamlNode ReadNode(YamlFile file, IParser parser, ErrorSink errors)
+    {
+        var e = parser.Current!;
+        int line = (int)e.Start.Line, col = (int)e.Start.Column;
+        if (e is NodeEvent ne)
+        {
+            if (!ne.Anchor.IsEmpty) errors.Add(file.Path, line, col, $"YAML anchors are not allowed ('&{ne.Anchor}'); use a prefab");
+            if (!ne.Tag.IsEmpty) errors.Add(file.Path, line, col, $"YAML tags are not allowed ('{ne.Tag}'); values are read by the field's type");
+        }
+        switch (e)
+        {
+            case Scalar s:
+                return new YamlScalar(file, line, col, s.Value, s.Style == ScalarStyle.Plain);
+            case AnchorAlias a:
+                errors.Add(file.Path, line, col, $"YAML aliases are not allowed ('*{a.Value}'); use a prefab");
+                return new YamlScalar(file, line, col, "", plain: true);
+            case SequenceStart:
+            {
+                var seq = new YamlSequence(file, line, col);
+                while (parser.MoveNext() && parser.Current is not SequenceEnd)
+                    seq.Items.Add(ReadNode(file, parser, errors));
+                return seq;
+            }
+            case MappingStart:
+            {
+                var map = new YamlMapping(file, line, col);
+                HashSet<string>? seen = null;
+                while (parser.MoveNext() && parser.Current is not MappingEnd)
+                {
+                    var keyNode = ReadNode(file, parser, errors);
+                    parser.MoveNext();
+                    var value = ReadNode(file, parser, errors);
+                    if (keyNode is not YamlScalar key)
+                    {
+                        errors.Add(keyNode, $"a key must be plain text, not {keyNode.KindName}");
+                        continue;
+                    }
+                    seen ??= new HashSet<string>(StringComparer.Ordinal);
+                    if (!seen.Add(key.Value))
+                    {
+                        var first = map.KeyOf(key.Value)!;
+                        errors.Add(key, $"duplicate key '{key.Value}' (first at line {first.Line})");
+                        continue;
+                    }
+                    map.Entries.Add(new(key, value));
+                }
+                return map;
+            }
+            default:
+                throw new YamlException(e.Start, e.End, $"unexpected {e.GetType().Name}");
+        }
+    }
+}

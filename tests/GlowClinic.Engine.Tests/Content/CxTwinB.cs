@@ -1,0 +1,5 @@
+using GlowClinic.Engine.Core;
+
+namespace GlowClinic.Engine.Tests.Content.TwinB;
+
+public sealed class CxTwin : Component { }

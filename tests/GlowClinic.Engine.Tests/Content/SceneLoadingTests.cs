@@ -1,0 +1,188 @@
+using System.Numerics;
+using GlowClinic.Engine.Content;
+using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Rendering;
+
+namespace GlowClinic.Engine.Tests.Content;
+
+public class SceneLoadingTests
+{
+    [Fact]
+    public void FixtureSceneBindsEveryValueKindByFieldType()
+    {
+        using var w = new ContentWorld();
+        var scene = w.Load("Kinds");
+        var probe = scene.Find("Probe")!;
+        var later = scene.Find("Later")!;
+        var deep = scene.Find("Later/Deep")!;
+        var k = probe.GetComponent<CxKinds>()!;
+
+        Assert.Equal(new Vector3(1, 2, 0), probe.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 0, 30), probe.Transform.LocalEulerAngles);
+        Assert.Equal(new Vector3(2, 2, 1), probe.Transform.LocalScale);
+        Assert.Equal(("Player", 3), (probe.Tag, probe.Layer));
+        Assert.Equal(new Vector3(0, 0, -1), deep.Transform.LocalPosition);
+        Assert.Equal(new Vector3(10, 20, 30), deep.Transform.LocalEulerAngles);
+        Assert.Equal(new Vector3(1, -1, 1), deep.Transform.LocalScale);
+        Assert.False(later.ActiveSelf);
+
+        Assert.Equal((-7, 1.5f, 0.25, true), (k.count, k.speed, k.precise, k.flag));
+        Assert.Equal(("no", "yes"), (k.label, k.quoted));
+        Assert.Equal((CxMode.Fast, CxColours.Red | CxColours.Blue), (k.mode, k.mask));
+        Assert.Equal((new Vector2(0.5f, -1), new Vector3(1, 2, 3)), (k.offset, k.place));
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), k.tint);
+
+        // References written before the objects they name (forward references).
+        Assert.Same(deep, k.target);
+        Assert.Same(later.Transform, k.targetTransform);
+        Assert.Same(later.GetComponent<SpriteRenderer>(), k.renderer);
+        Assert.Same(deep.GetComponent<CxTarget>(), k.typed);
+        Assert.Equal(new[] { later, deep }, k.objects);
+        Assert.Equal(new[] { 1, 2, 3 }, k.numbers);
+        Assert.Equal(new[] { deep.GetComponent<CxTarget>(), null }, k.targets);
+        Assert.Equal(("G", deep), (k.group!.title, k.group.who));
+        Assert.Equal(new[] { later }, k.group.items);
+        Assert.Equal((4, 5.5f), (k.pair.a, k.pair.b));
+        Assert.Null(k.maybe);
+        Assert.Equal(9, k.Size);
+
+        Assert.Equal("art/dot.svg", k.icon!.SourcePath);
+        Assert.Equal(new Vector2(0.5f, 0.2f), k.icon.SizeUnits);
+        Assert.Equal("prefabs/pimple.yaml", k.spawn!.ContentPath);
+        Assert.Equal(("Acne level", 3), (k.settings!.title, k.settings.steps));
+        Assert.Same(k.icon, k.settings.icon);
+        Assert.Equal(new[] { "first", "shared step" }, k.settings.list.Select(s => s.name));
+
+        var sr = later.GetComponent<SpriteRenderer>()!;
+        Assert.Equal((10, "Front", true, false), (sr.order, sr.sortingLayer, sr.flipX, sr.flipY));
+        Assert.Equal(new Color(0, 1, 0, 1), sr.color);
+        Assert.Equal(new Vector2(0.5f, 0), sr.sprite!.Pivot);
+        Assert.False(probe.GetComponent<CxTarget>()!.Enabled);
+
+        Assert.Equal(5, k.onDone.AuthoredCount);
+        Assert.Equal(new object[] { deep.GetComponent<CxTarget>()!, later }, k.onDone.Entries.Select(e => e.Target).Distinct());
+        k.onDone.Invoke();
+        Assert.Equal(new[] { "Hit", "SetCount(3)", "Point(Probe)", "Set(float 2.5)" }, deep.GetComponent<CxTarget>()!.calls);
+        Assert.False(later.ActiveSelf);
+    }
+
+    [Fact]
+    public void PrefabInstancesTakeOverridesRemovalsAndResolveFromTheirRoot()
+    {
+        using var w = new ContentWorld();
+        var scene = w.Load("Prefabs");
+        var p1 = scene.Find("Girl/P1")!;
+        var p2 = scene.Find("Girl/P2")!;
+        var t1 = p1.GetComponent<CxTarget>()!;
+        var t2 = p2.GetComponent<CxTarget>()!;
+
+        // Unchanged instance: references inside the prefab resolve from its own root.
+        Assert.Equal(new Vector3(-1.2f, -0.3f, 0), p1.Transform.LocalPosition);
+        Assert.Same(p1.Find("Core")!.GetComponent<CxTarget>(), t1.next);
+        Assert.Same(p1, t1.self);
+        Assert.Same(t1, p1.Find("Core")!.GetComponent<CxTarget>()!.next);
+        Assert.Equal(new[] { p1.Find("Glow"), p1.Find("Core") }, t1.group!.items);
+        Assert.Equal(5, p1.GetComponent<SpriteRenderer>()!.order);
+
+        // Overridden instance: removed child and component, replaced fields, the scene's scope for set values.
+        Assert.Null(p2.Find("Glow"));
+        Assert.Null(p2.Find("Core")!.GetComponent<CxTarget>());
+        Assert.Equal(Color.FromHex("#F3D2C0"), p2.GetComponent<SpriteRenderer>()!.color);
+        Assert.Same(t1, t2.next);
+        Assert.Same(p2.Find("Core"), t2.group!.who);
+        Assert.Empty(t2.group.items);
+        Assert.False(t2.Enabled);
+        Assert.False(p2.ActiveSelf);
+        Assert.NotSame(t1.group, t2.group);
+
+        // A variant (a prefab whose root is another prefab's instance) and a nested prefab.
+        var v = scene.Find("Girl/V")!;
+        Assert.Equal(11, v.GetComponent<CxTarget>()!.count);
+        Assert.False(v.Find("Glow")!.ActiveSelf);
+        var pin = scene.Find("Girl/Pin")!;
+        var head = pin.Find("Head")!;
+        Assert.Same(head.GetComponent<CxTarget>(), pin.GetComponent<CxTarget>()!.next);
+        Assert.Equal(new Vector3(0, 1, 0), head.Transform.LocalPosition);
+        Assert.Equal(21, head.Find("Core")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(2f, head.Find("Core")!.GetComponent<CxTarget>()!.pair.b);
+        Assert.Equal(new Vector3(0, -2, 0), pin.Find("Tip")!.Transform.LocalPosition);
+        Assert.Equal("Shiny", head.Find("Glow")!.Tag);
+        Assert.Same(head.Find("Core"), head.GetComponent<CxTarget>()!.group!.who);
+        Assert.Same(head.GetComponent<CxTarget>(), pin.Find("Extra")!.GetComponent<CxTarget>()!.next);
+        Assert.Equal(new[] { "Head", "Tip", "Extra" }, Enumerable.Range(0, pin.Transform.ChildCount).Select(i => pin.Transform.GetChild(i).SceneObject.Name));
+    }
+
+    [Theory]
+    [InlineData("Lvl", "#FFFFFF", 20, true)]
+    [InlineData("Lvl 0", "#FFFFFF", 20, true)]
+    [InlineData("Lvl 1", "#FFFFFF", 20, true)]
+    [InlineData("Lvl 2", "#F3D2C0", 99, false)]
+    public void LevelNamesLoadTheBaseSceneWithThatLevelsOverrides(string name, string faceColour, int coreCount, bool freckles)
+    {
+        using var w = new ContentWorld();
+        var scene = w.Load(name);
+        Assert.Equal(name, scene.Name);
+        Assert.Equal(Color.FromHex(faceColour), scene.Find("Face")!.GetComponent<SpriteRenderer>()!.color);
+        Assert.Equal(coreCount, scene.Find("Pimple/Core")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(freckles, scene.Find("Freckles") != null);
+    }
+
+    [Theory]
+    [InlineData("Lvl 3", true)]
+    [InlineData("Lvl 5", true)]
+    [InlineData("Lvl 05", false)]
+    [InlineData("Lvl -1", false)]
+    [InlineData("Nope 1", false)]
+    [InlineData("../scenes/Lvl", false)]
+    public void ExistsFollowsLevelNaming(string name, bool exists)
+    {
+        using var w = new ContentWorld();
+        Assert.Equal(exists, w.Runtime.Scenes.Source.Exists(name));
+    }
+
+    [Fact]
+    public void ABaseSceneNamesTheLevelsItOverridesSoLintCanLoadEach()
+    {
+        using var w = new ContentWorld();
+        var source = (ContentSceneSource)w.Runtime.Scenes.Source;
+        Assert.Equal(new[] { 1, 2 }, source.ListedLevels("Lvl"));
+        Assert.Empty(source.ListedLevels("Kinds"));
+    }
+
+    [Fact]
+    public void ASceneFileOfItsOwnWinsOverTheBaseScene()
+    {
+        using var w = new ContentWorld();
+        var scene = w.Load("Lvl 5");
+        Assert.NotNull(scene.Find("Own"));
+        Assert.Null(scene.Find("Face"));
+    }
+
+    [Fact]
+    public void BuildListComesFromBuildYaml()
+    {
+        using var w = new ContentWorld();
+        Assert.Equal(new[] { "Kinds", "Lvl", "Prefabs" }, w.Runtime.Scenes.Source.BuildList);
+        Assert.Equal(1, w.Load("Lvl").BuildIndex);
+        Assert.Equal(-1, w.Load("Lvl 2").BuildIndex);
+    }
+
+    [Fact]
+    public void ContentLoadsWithoutLifecycleThenWakesOnceWhenMadeLive()
+    {
+        using var w = new ContentWorld();
+        var scene = w.Load("Prefabs");
+        Assert.Equal(1, scene.Find("Girl/P1")!.GetComponent<CxTarget>()!.awakes);
+        Assert.Equal(0, scene.Find("Girl/P2")!.GetComponent<CxTarget>()!.awakes);
+    }
+
+    [Fact]
+    public void PresetsAreCachedByPathAndSharedBetweenScenes()
+    {
+        using var w = new ContentWorld();
+        var a = w.Load("Kinds").Find("Probe")!.GetComponent<CxKinds>()!.settings;
+        var b = w.Load("Kinds").Find("Probe")!.GetComponent<CxKinds>()!.settings;
+        Assert.Same(a, b);
+        Assert.Same(a, w.Runtime.Content.LoadPreset<CxSettings>("presets/settings.yaml"));
+    }
+}
