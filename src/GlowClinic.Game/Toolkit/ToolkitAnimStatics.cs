@@ -6,5 +6,6 @@ internal static class ToolkitAnimStatics
     public static void Reset()
     {
         EyeCloseOpenTween.ResetStatics();
+        PixelionManager.ResetStatics();
     }
 }
