@@ -9,11 +9,13 @@ public sealed class RotatePickUpTool : Component
 {
     public float rotateZ;
 
+    private Sequence _wiggle;
+
     protected override void OnEnable() => InvokeRepeating(nameof(Animate), 0.5f, 4f);
 
     protected override void OnDisable()
     {
-        Tween.Complete(Transform);
+        _wiggle.Complete();
         Tween.Kill(Transform);
         CancelInvoke(nameof(Animate));
     }
@@ -21,7 +23,7 @@ public sealed class RotatePickUpTool : Component
     public void Animate()
     {
         Tween.Kill(Transform);
-        Tween.Sequence(Transform)
+        _wiggle = Tween.Sequence(Transform)
             .Append(Transform.DOLocalRotate(new Vector3(0, 0, rotateZ), 0.2f).SetEase(Ease.InOutSine))
             .Append(Transform.DOLocalRotate(Vector3.Zero, 0.2f).SetEase(Ease.InOutSine))
             .SetLoops(2);

@@ -35,6 +35,16 @@ internal sealed class ToolkitAnimWorld : IDisposable
     /// <summary>Runs whole frames covering <paramref name="seconds"/>.</summary>
     public void Run(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
 
+    /// <summary>
+    /// Runs until something tweens <paramref name="target"/> (a delayed call made it) and returns the
+    /// time then; the new tween moves from the next frame, so a later Run(t) lands t into it.
+    /// </summary>
+    public double RunUntilTweening(object target, double maxSeconds = 10)
+    {
+        Assert.True(Host.RunUntil(() => GlowClinic.Engine.Tweening.Tween.IsTweening(target), maxSeconds), $"Nothing tweened {target} within {maxSeconds} s.");
+        return Runtime.Time.Time;
+    }
+
     public SceneObject Obj(string name, SceneObject? parent = null, Vector3 position = default, bool active = true)
     {
         var o = Scene.CreateObject(name);
