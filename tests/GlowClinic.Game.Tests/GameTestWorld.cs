@@ -42,6 +42,7 @@ public sealed class GameTestWorld : IDisposable
     public static void ResetStatics()
     {
         SoundStatics.Reset();
+        GlowClinic.Game.Toolkit.ToolkitAnimStatics.Reset();
     }
 
     public void Dispose()

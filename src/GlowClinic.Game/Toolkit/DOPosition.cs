@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Audio;
 
 namespace GlowClinic.Game.Toolkit;
 
@@ -16,6 +17,7 @@ public sealed class DOPosition : Component
     public float duration = 1f;
     public float delay;
     public Ease easeType = Ease.InOutSine;
+    public SoundManager.Sound positioningSound = SoundManager.Sound.HandMove;
     public CallbackList positioningEndCallback = new();
     public CallbackList OnStepEnable = new();
     public CallbackList OnStepDisable = new();
@@ -23,6 +25,7 @@ public sealed class DOPosition : Component
     public CallbackList OnDirectCallbacks = new();
     public CallbackList OnReturnBackCallback = new();
     public bool hasSound = true;
+    public SoundManager.Sound customSound;
 
     private Vector3 _returnPosition;
     private bool _tweening;
@@ -45,6 +48,7 @@ public sealed class DOPosition : Component
     {
         Transform.DOLocalMove(toPosition, duration).SetEase(easeType).SetDelay(delay)
             .OnComplete(this, static self => self.positioningEndCallback.Invoke());
+        if (hasSound) Invoke(nameof(PlaySound), delay);
     }
 
     public void CustomDoPosY(float value) => CustomMove(value, alongY: true, noCallback: false);
@@ -64,9 +68,14 @@ public sealed class DOPosition : Component
                 self.Enabled = false;
                 self.OnReturnBackCallback.Invoke();
             });
+        PlaySound();
     }
 
     public void DirectCallbackInvoke() => OnDirectCallbacks.Invoke();
+
+    public void PlaySound() => SoundManager.PlaySound(positioningSound);
+
+    public void CustomSoundPlay() => SoundManager.PlayOneShotSound(customSound);
 
     private void CustomMove(float value, bool alongY, bool noCallback)
     {
@@ -74,6 +83,8 @@ public sealed class DOPosition : Component
         _tweening = true;
         var t = alongY ? Transform.DOLocalMoveY(value, duration) : Transform.DOLocalMoveX(value, duration);
         t.SetEase(easeType);
+        if (noCallback) PlaySound();
+        else Invoke(nameof(PlaySound), delay);
         if (!noCallback)
         {
             t.OnComplete(this, static self =>

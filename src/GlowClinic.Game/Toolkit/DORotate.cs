@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Audio;
 
 namespace GlowClinic.Game.Toolkit;
 
@@ -15,6 +16,7 @@ public sealed class DORotate : Component
     public float duration = 1f;
     public float delay;
     public Ease easeType = Ease.InOutSine;
+    public SoundManager.Sound rotatingSound = SoundManager.Sound.SugarJarSlide;
     public CallbackList rotatingEndCallback = new();
     public CallbackList OnStepEnable = new();
     public CallbackList OnStepDisable = new();
@@ -30,6 +32,7 @@ public sealed class DORotate : Component
         OnStepEnable.Invoke();
         Transform.DOLocalRotate(toRotate, duration).SetEase(easeType).SetDelay(delay)
             .OnComplete(this, static self => self.rotatingEndCallback.Invoke());
+        Invoke(nameof(PlaySound), delay);
     }
 
     protected override void OnDisable() => OnStepDisable.Invoke();
@@ -38,15 +41,25 @@ public sealed class DORotate : Component
     {
         Transform.DOLocalRotate(new Vector3(0, 0, z), duration).SetEase(easeType)
             .OnComplete(this, static self => self.rotatingEndCallback.Invoke());
+        PlaySound();
     }
 
-    public void CustomDoRotZNoCallback(float z) =>
+    public void CustomDoRotZNoCallback(float z)
+    {
         Transform.DOLocalRotate(new Vector3(0, 0, z), duration).SetEase(easeType);
+        PlaySound();
+    }
 
     public void ReturnBack()
     {
         Transform.DOLocalRotate(_returnRotation, duration).SetEase(easeType)
             .OnComplete(this, static self => self.Enabled = false);
+        PlaySound();
+    }
+
+    public void PlaySound()
+    {
+        if (hasSound) SoundManager.PlaySound(rotatingSound);
     }
 
     /// <summary>The local rotation recorded when it woke, where <see cref="ReturnBack"/> goes.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Audio;
 
 namespace GlowClinic.Game.Toolkit;
 
@@ -20,5 +21,11 @@ public sealed class DOScale : Component
     {
         var t = customVector ? Transform.DOScale(toScaleVector, duration) : Transform.DOScale(toScale, duration);
         t.SetEase(easeType).SetDelay(delay).OnComplete(this, static self => self.OnScaleCompleteCallbacks.Invoke());
+        Invoke(nameof(PlaySound), delay);
+    }
+
+    public void PlaySound()
+    {
+        if (hasSound) SoundManager.PlayOneShotSound(SoundManager.Sound.ToolAppear);
     }
 }

@@ -3,7 +3,6 @@ using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Diagnostics;
 using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Scenes;
-using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Tests.Toolkit;
 
@@ -17,7 +16,7 @@ internal sealed class ToolkitAnimWorld : IDisposable
 
     public ToolkitAnimWorld(Action<Scene>? build = null)
     {
-        ToolkitAnimStatics.Reset();
+        GameTestWorld.ResetStatics();
         var source = new CodeSceneSource().Add("Toolkit", build ?? (_ => { }));
         Runtime = new EngineRuntime(new EngineOptions { SceneSource = source });
         Runtime.Log.AddSink(Log);
@@ -64,7 +63,7 @@ internal sealed class ToolkitAnimWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        ToolkitAnimStatics.Reset();
+        GameTestWorld.ResetStatics();
     }
 }
 
