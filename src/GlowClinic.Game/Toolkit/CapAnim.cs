@@ -3,6 +3,7 @@ using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Audio;
+using GlowClinic.Game.Core;
 
 namespace GlowClinic.Game.Toolkit;
 
@@ -53,6 +54,7 @@ public sealed class CapAnim : Component
         if (_opened) return;
         _opened = true;
         _closeQueued = false;
+        if (IsAlive(HintsManager.instance)) HintsManager.instance!.HideHint();
         _flipX = Transform.LocalScale.X;
         SoundManager.PlaySound(capOpenSound);
         var s = Tween.Sequence(this);
@@ -64,7 +66,7 @@ public sealed class CapAnim : Component
          .Insert(0f, Transform.DOLocalMoveY(_restY + 0.1f, 0.8f));                 // 0 - 0.8, alongside the flips
     }
 
-    /// <summary>Puts the cap back on; the choreography lasts 3.1 s. Only the first call after an opening counts.</summary>
+    /// <summary>Puts the cap back on and ends the step 3.1 s later. Only the first call after an opening counts.</summary>
     public void CapClose()
     {
         if (!_opened || _closeQueued) return;
@@ -77,7 +79,8 @@ public sealed class CapAnim : Component
         s.AppendCallback(this, static self => self.PlayClosingSound());            // 2
         AppendFlips(s);                                                            // 2 - 2.6
         s.AppendCallback(this, static self => self.SendCompanionsBack())           // 2.6
-         .AppendInterval(0.5f)                                                     // 3.1: the step ends
+         .AppendInterval(0.5f)
+         .AppendCallback(static () => GameManager.RaiseNextStep())                  // 3.1
          .Insert(screwAt, Transform.DOLocalMoveY(_restY, 0.8f));                   // 2 - 2.8, alongside the flips
     }
 

@@ -1,5 +1,6 @@
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Core;
 
 namespace GlowClinic.Game.Toolkit;
 
@@ -12,6 +13,10 @@ public sealed class IrisMovement : Component
 {
     public EyeClosingAnim? eyeClosing;
     public bool notBlink;
+
+    protected override void OnEnable() => GameManager.OnNextStep += EyesMovement;
+
+    protected override void OnDisable() => GameManager.OnNextStep -= EyesMovement;
 
     public void EyesMovement()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Rendering;
+using GlowClinic.Game.Core;
 using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Tests.Toolkit;
@@ -132,10 +133,28 @@ public class CapAnimTests
     }
 
     [Fact]
+    public void ClosingEndsTheStepThreePointOneSecondsLater()
+    {
+        using var w = new ToolkitAnimWorld();
+        var jar = new Jar(w);
+        int steps = 0;
+        GameManager.OnNextStep += () => steps++;
+        jar.Cap.Animate();
+        w.Run(2);
+        jar.Cap.CapClose();
+        w.Run(3.05);
+        Assert.Equal(0, steps);
+        w.Run(0.1);
+        Assert.Equal(1, steps);
+    }
+
+    [Fact]
     public void ClosingCountsOncePerOpening()
     {
         using var w = new ToolkitAnimWorld();
         var jar = new Jar(w);
+        int steps = 0;
+        GameManager.OnNextStep += () => steps++;
         jar.Cap.CapClose();                  // never opened: nothing to close
         Assert.False(jar.Cap.Closing.IsAlive);
         jar.Cap.Animate();
@@ -148,6 +167,7 @@ public class CapAnimTests
         jar.Cap.CapClose();
         Assert.Equal(first, jar.Cap.Closing);
         Assert.Single(jar.Rec.Calls, "Other");   // the bottle went back once
+        Assert.Equal(1, steps);
     }
 
     [Fact]
@@ -158,9 +178,12 @@ public class CapAnimTests
         jar.Cap.Animate();
         w.Run(2);
         jar.Cap.CapClose();
+        int steps = 0;
+        GameManager.OnNextStep += () => steps++;
         w.Run(3.2);
         Near.Equal(1f, jar.T.LocalPosition.Y);
         Assert.DoesNotContain("Other", jar.Rec.Calls);
+        Assert.Equal(1, steps);
     }
 
     [Fact]
@@ -203,6 +226,10 @@ public class CapAnimTests
         w.Run(2.75);
         Near.Equal(Vector3.Zero, dip.brush.LocalScale);
         Assert.True(jar.Cap.Closing.IsAlive);
+        int steps = 0;
+        GameManager.OnNextStep += () => steps++;
+        w.Run(3.15);
+        Assert.Equal(1, steps);   // 3.1 s after the cap began to close
     }
 
     [Fact]
