@@ -20,6 +20,7 @@ public sealed class EyeSpriteBlink : Component
     protected override void Start()
     {
         if (eyeBlinker == null) { ToolkitWarnings.Once(this, "has no eyeBlinker"); return; }
+        Hide(); // the eye is open between blinks
         StartCoroutine(Blinking());
     }
 
