@@ -131,7 +131,8 @@ public sealed class PimpleManager : Component
             .Append(pussCloth.Transform.DOLocalMoveY(50f, 0.5f).SetEase(Ease.InBack))
             .Append(girlScreen.DOLocalMove(new Vector3(0f, 0.84f, 0f), 1f))
             .Join(girlScreen.DOScale(1f, 1f))
-            .AppendInterval(2f)
+            // The 2 s hold counts from the start of the zoom: the faint marks come at 3 s.
+            .AppendInterval(1f)
             .AppendCallback(this, static m => m.MarksOfRestOfPimples())
             .AppendInterval(1f)
             .AppendCallback(static () => GameManager.RaiseNextStep());
