@@ -39,6 +39,7 @@ public sealed class EngineRuntime : IDisposable
         Audio = new AudioSystem(this);
         Sprites = new SpriteLibrary(options.ContentRoot);
         Content = new ContentLoader(this, options.ContentRoot);
+        Rendering = new RenderSystem(this);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
@@ -71,6 +72,8 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Scenes, prefabs, presets and assets from the content folder; run-time copies of objects.</summary>
     public ContentLoader Content { get; }
+    /// <summary>The drawing: cameras, sorting layers, atlas, canvases; the host calls Rendering.Render after each frame.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Set by Quit(); the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
