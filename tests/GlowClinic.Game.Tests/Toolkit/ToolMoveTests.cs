@@ -96,7 +96,7 @@ public class ToolMoveTests
         Assert.Equal(inside, t.Move.CheckBouds(new Vector3(x, y, 0)));
 
         // The finger's world point goes through screen pixels; put the edge exactly where it lands.
-        var finger = t.R.World(t.R.Screen(new Vector2(x, y)));
+        var finger = t.R.ToWorld(t.R.Screen(new Vector2(x, y)));
         if (x == 1f) t.Move.MaxX = finger.X;
         if (x == -1f) t.Move.MinX = finger.X;
         if (y == 1f) t.Move.MaxY = finger.Y;

@@ -13,28 +13,25 @@ namespace GlowClinic.Game.Tests.Toolkit;
 /// <summary>A headless runtime at 60 fps with a scripted finger and an empty scene, game statics reset.</summary>
 internal sealed class ToolkitRig : IDisposable
 {
-    public ToolkitRig()
+    public ToolkitRig(Action<Scene>? build = null)
     {
         ToolkitStatics.Reset();
-        var source = new CodeSceneSource().Add("Test", _ => { });
-        Runtime = new EngineRuntime(new EngineOptions { SceneSource = source });
-        Runtime.Log.AddSink(Log);
-        Host = new HeadlessHost(Runtime);
-        Scene = Runtime.Scenes.LoadImmediately("Test");
+        World = new GameTestWorld(build);
         Runtime.Input.Source = Finger;
     }
 
-    public EngineRuntime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public Scene Scene { get; }
-    public MemoryLogSink Log { get; } = new();
+    public GameTestWorld World { get; }
+    public EngineRuntime Runtime => World.Runtime;
+    public HeadlessHost Host => World.Host;
+    public Scene Scene => World.Scene;
+    public MemoryLogSink Log => World.LogSink;
     public ScriptedInput Finger { get; } = new();
 
     public void Frames(int n = 1) => Host.RunFrames(n);
     public void Seconds(double s) => Host.RunSeconds(s);
 
     public Vector2 Screen(Vector2 world) => Runtime.Input.WorldToScreen(world);
-    public Vector2 World(Vector2 screen) => Runtime.Input.ScreenToWorld(screen);
+    public Vector2 ToWorld(Vector2 screen) => Runtime.Input.ScreenToWorld(screen);
 
     public SceneObject Object(string name, Vector2 pos = default, Transform? parent = null)
     {
@@ -76,7 +73,7 @@ internal sealed class ToolkitRig : IDisposable
 
     public void Dispose()
     {
-        Runtime.Dispose();
+        World.Dispose();
         ToolkitStatics.Reset();
     }
 }
