@@ -3,6 +3,8 @@ using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Audio;
+using GlowClinic.Game.Core;
 
 namespace GlowClinic.Game.Toolkit;
 
@@ -125,6 +127,14 @@ public sealed class ToolMove : Component
     {
         if (!inControl || isFinished) return;
         Transform.DOLocalMove(_origin, ResetSeconds).SetEase(Ease.OutBack).SetTarget(this);
+    }
+
+    /// <summary>Starts the cotton-bud wipe loop when the current step is the first of its screen.</summary>
+    public void SoundPlay()
+    {
+        var gm = GameManager.instance;
+        if (!IsAlive(gm) || gm!.levelsManager == null) return;
+        if (gm.CurrentStepPreset.stepIndex == 0) SoundManager.PlayLoopSound(SoundManager.Sound.CottonBudWipe);
     }
 
     /// <summary>
