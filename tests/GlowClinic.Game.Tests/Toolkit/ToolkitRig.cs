@@ -6,6 +6,7 @@ using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Scenes;
+using GlowClinic.Game.Core;
 using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Tests.Toolkit;
@@ -70,6 +71,45 @@ internal sealed class ToolkitRig : IDisposable
     public void MoveTo(Vector2 world) { Finger.Move(Screen(world)); Frames(); }
 
     public void Lift() { Finger.Release(); Frames(); }
+
+    /// <summary>
+    /// Managers for a one-level game: hints (tap and drag hands), and a step driver over
+    /// <paramref name="screens"/> screens, the first with one step object ("Screen0/Step") of the given
+    /// preset. The step objects start inactive; the driver switches step 0 on when it starts.
+    /// </summary>
+    public static void Managers(Scene s, StepPreset preset, int screens = 1)
+    {
+        var managers = s.CreateObject("Managers");
+        var hints = new HintsManager
+        {
+            DragHintGO = s.CreateObject("DragHand", managers.Transform),
+            TapHintGO = s.CreateObject("TapHand", managers.Transform),
+            IndicatePointerGO = s.CreateObject("Pointer", managers.Transform),
+        };
+        hints.DragHintGO.SetActive(false);
+        hints.TapHintGO.SetActive(false);
+        hints.IndicatePointerGO.SetActive(false);
+        managers.AddComponent(hints);
+
+        var levels = new LevelsManager { sceneNames = new[] { "Lips" } };
+        levels.levels.Add(new LevelsManager.Level { levelPreset = new[] { new LevelPreset { steps = new List<StepPreset> { preset, new StepPreset() } } } });
+        var gm = new GameManager { levelsManager = levels };
+        var list = new List<GPScreenManager>();
+        for (int i = 0; i < screens; i++)
+        {
+            var screen = s.CreateObject("Screen" + i);
+            var sm = new GPScreenManager();
+            var step = s.CreateObject("Step", screen.Transform);
+            step.SetActive(false);
+            sm.steps.Add(step);
+            sm.steps.Add(s.CreateObject("Step2", screen.Transform));
+            sm.steps[1].SetActive(false);
+            screen.AddComponent(sm);
+            list.Add(sm);
+        }
+        gm.Screens = list.ToArray();
+        managers.AddComponent(gm);
+    }
 
     public void Dispose()
     {
