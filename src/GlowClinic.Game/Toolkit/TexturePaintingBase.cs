@@ -116,6 +116,9 @@ public abstract partial class TexturePaintingBase : Component
     /// <summary>Runs inside the erase completion test while progress is being reported.</summary>
     private protected virtual void OnEraseProgress() { }
 
+    /// <summary>The completion test has effects beyond progress on every changed pixel, so it runs for each.</summary>
+    private protected virtual bool ChecksEveryPixel => false;
+
     /// <summary>Whether an erased pixel spawns <see cref="collisionParticle"/>.</summary>
     private protected virtual bool SpawnsEraseEffect => true;
 
@@ -244,18 +247,24 @@ public abstract partial class TexturePaintingBase : Component
         float fade = Math.Clamp(Time.DeltaTime * fadeSpeed, 0f, 1f);
         Span<uint> bits = canvas.Bits;
         Span<Vector4> work = canvas.Work;
+        bool everyPixel = ChecksEveryPixel;
+        bool progressPending = false;
         _inStroke = true;
         try
         {
+            float invLen2 = segment ? 1f / len2 : 0f;
             for (int y = y0; y < y1; y++)
             {
                 int row = canvas.IndexOf(0, y);
+                // The projection parameter grows linearly along a row.
+                float tRow = ((float)(x0 - _lastX) * dx + (float)(y - _lastY) * dy) * invLen2;
+                float tStep = dx * invLen2;
                 for (int x = x0; x < x1; x++)
                 {
                     float rx = px, ry = py;
                     if (segment)
                     {
-                        float t = Math.Clamp((float)((long)(x - _lastX) * dx + (long)(y - _lastY) * dy) / len2, 0f, 1f);
+                        float t = Math.Clamp(tRow + (x - x0) * tStep, 0f, 1f);
                         rx = _lastX + t * dx;
                         ry = _lastY + t * dy;
                     }
@@ -288,15 +297,26 @@ public abstract partial class TexturePaintingBase : Component
                         }
                         coloredPixels++;
                     }
-                    if (shouldCheckForCompletion) CheckForCompeletion();
+                    if (shouldCheckForCompletion)
+                    {
+                        // Between completions the test only moves the progress, which is read once a frame.
+                        if (everyPixel || CompletionDue) CheckForCompeletion();
+                        else progressPending = true;
+                    }
                     _workDoneThisFrame = true;
                 }
             }
         }
         finally { _inStroke = false; }
+        if (progressPending && !(eraseCompletionType ? isDoneErase : _isDone)) CheckForCompeletion();
         // The bar shows once a frame anyway; it is told once per stroke, not once per pixel.
         if (_barDirty) FlushBar();
     }
+
+    /// <summary>The count has reached the completion target (and completion has not happened yet).</summary>
+    private bool CompletionDue => eraseCompletionType
+        ? !isDoneErase && coloredPixels <= targetErasePixel
+        : !_isDone && coloredPixels >= targetPixels;
 
     private void SpawnEraseEffect()
     {

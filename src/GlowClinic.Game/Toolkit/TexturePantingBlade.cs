@@ -21,6 +21,8 @@ public sealed class TexturePantingBlade : TexturePaintingBase
     private protected override (int X, int Y) BrushBox => (erSizeX, erSizeY);
     private protected override int BrushReachSquared => erSizeX * erSizeY;
     private protected override bool SpawnsEraseEffect => false;
+    // The hair pile grows inside the erase test too, once per erased pixel.
+    private protected override bool ChecksEveryPixel => isRazorHair && eraseCompletionType;
 
     public void SetERSize(int sizeX, int sizeY)
     {
