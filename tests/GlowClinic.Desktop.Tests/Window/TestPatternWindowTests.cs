@@ -65,6 +65,17 @@ public sealed class TestPatternWindowTests(ITestOutputHelper output)
         AssertColour(shot, Centre(TestPattern.BarRect(3, 300, 200)), TestPattern.Bars[3], "the last bar");
     }
 
+    [SkippableFact]
+    public void TheDrawBenchRunsBothLoopsAndReportsTheirFigures()
+    {
+        SkipWithoutDisplay();
+        var run = ProgramRun.Start(["--bench-draw", "--frames", "5"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("engine scene (1 draw call)", run.StdOut);
+        Assert.Contains("bare Raylib, one texture per sprite", run.StdOut);
+        Assert.Contains("p99", run.StdOut);
+    }
+
     internal static void SkipWithoutDisplay()
     {
         string? problem = DisplayProbe.FindProblem();
