@@ -18,6 +18,7 @@ public sealed class GameSession : IDisposable
 
     private readonly TextWriterLogSink _fileSink;
     private readonly TextWriterLogSink _stderrSink;
+    private IDisposable? _analytics;
 
     private GameSession(EngineRuntime runtime, string dataFolder, string? contentRoot, TextWriterLogSink fileSink, TextWriterLogSink stderrSink)
     {
@@ -58,6 +59,8 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(runtime, dataFolder, contentRoot, fileSink, stderrSink);
         try
         {
+            Game.GameSetup.Register(runtime);
+            session._analytics = Game.GameSetup.UseLocalServices(dataFolder);
             runtime.Log.Info($"Glow Clinic starting; data in '{dataFolder}', content in '{contentRoot ?? "(none found)"}'.");
             // Sounds may start while the first scene wakes, so the device comes first.
             if (openAudio != null) runtime.Audio.UseBackend(openAudio(runtime.Log));
@@ -80,6 +83,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        _analytics?.Dispose();
         Runtime.Log.RemoveSink(_fileSink);
         Runtime.Log.RemoveSink(_stderrSink);
         _fileSink.Dispose();
