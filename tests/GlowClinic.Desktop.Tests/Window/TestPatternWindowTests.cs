@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace GlowClinic.Desktop.Tests.Window;
 
 /// <summary>The real program drawing its test pattern, in a window under the (virtual) display and headless, read back through screenshots.</summary>
+[Collection(ProgramWindowCollection.Name)]
 public sealed class TestPatternWindowTests(ITestOutputHelper output)
 {
     [SkippableTheory]
