@@ -24,13 +24,9 @@ public class CatalogueContentTests
     }
 
     [Fact]
-    public void Every_sound_synthesises_from_its_recipe_short_and_between_minus_ten_and_minus_three_dBFS()
+    public void Every_sound_and_track_synthesises_sounds_short_and_between_minus_ten_and_minus_three_dBFS()
     {
-        using var world = new GameTestWorld(scene =>
-        {
-            var clips = SoundClips.CreateObject(scene);
-            clips.menuMusicPath = clips.selectionMusicPath = clips.gameplayMusicPath = null;
-        }, contentRoot: GameTestWorld.ContentRoot());
+        using var world = new GameTestWorld(scene => SoundClips.CreateObject(scene), contentRoot: GameTestWorld.ContentRoot());
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level != LogLevel.Info);
         Assert.Equal(SoundCount, SoundClips.sounds.Count);
         foreach (var entry in SoundClips.instance!.soundAudioClips)
@@ -40,6 +36,15 @@ public class CatalogueContentTests
             float peakDb = 20f * MathF.Log10(clip.Peak());
             Assert.True(peakDb is > -10f and < -2.9f, $"{clip.Name} peaks at {peakDb:0.0} dBFS");
             Assert.True(clip.Length is > 0.02f and < 6.5f, $"{clip.Name} lasts {clip.Length:0.00} s");
+        }
+
+        var clips = SoundClips.instance;
+        Assert.Equal(new[] { "menu", "selection", "game play" },
+            new[] { clips.menuMusic, clips.selectionMusic, clips.gameplayMusic }.Select(t => t.musicClip!.Name));
+        foreach (var track in new[] { clips.menuMusic, clips.selectionMusic, clips.gameplayMusic })
+        {
+            Assert.InRange(track.musicClip!.Length, 50f, 70f);
+            Assert.InRange(20f * MathF.Log10(track.musicClip.Peak()), -8f, -3f);
         }
     }
 
