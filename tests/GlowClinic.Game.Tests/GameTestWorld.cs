@@ -49,7 +49,7 @@ public sealed class GameTestWorld : IDisposable
     /// <summary>Every process-wide static of the game back to its start value.</summary>
     public static void ResetStatics()
     {
-        SoundStatics.Reset();
+        GlowClinic.Game.Core.GameStatics.Reset();
     }
 
     public void Dispose()

@@ -21,6 +21,9 @@ public sealed record EngineOptions
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 
+    /// <summary>Where SVG rasters are cached: null for $XDG_CACHE_HOME/glow-clinic/rasters (else ~/.cache/glow-clinic/rasters), "" for no disk cache.</summary>
+    public string? RasterCacheFolder { get; init; }
+
     /// <summary>True when no window or device exists (tests, --headless).</summary>
     public bool Headless { get; init; } = true;
 }

@@ -39,6 +39,8 @@ public sealed class EngineRuntime : IDisposable
         Audio = new AudioSystem(this);
         Sprites = new SpriteLibrary(options.ContentRoot);
         Content = new ContentLoader(this, options.ContentRoot);
+        RegisterEngineAssets();
+        Rendering = new RenderSystem(this);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);
@@ -71,6 +73,8 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Scenes, prefabs, presets and assets from the content folder; run-time copies of objects.</summary>
     public ContentLoader Content { get; }
+    /// <summary>The drawing: cameras, sorting layers, atlas, canvases; the host calls Rendering.Render after each frame.</summary>
+    public RenderSystem Rendering { get; }
 
     /// <summary>Set by Quit(); the host ends the loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -124,6 +128,23 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoad();
         Prefs.FlushIfChanged();
+    }
+
+    /// <summary>The asset kinds every subsystem brings: clips and controllers by content path.</summary>
+    private void RegisterEngineAssets()
+    {
+        var animation = new AnimationAssets(Options.ContentRoot ?? ".");
+        Content.Assets.Register(r => AsContentError(() => animation.GetController(r.ContentPath)), AnimationAssets.ControllerSuffix);
+        Content.Assets.Register(r => AsContentError(() => animation.GetClip(r.ContentPath)), AnimationAssets.ClipSuffix);
+        Content.Assets.Register(r => AsContentError(() => Audio.Clips.Get(r.ContentPath)), ".yaml");
+    }
+
+    // The content loader reports these as errors at the referring field.
+    private static T AsContentError<T>(Func<T> load)
+    {
+        try { return load(); }
+        catch (AnimationContentException ex) { throw new InvalidDataException(ex.Message, ex); }
+        catch (Audio.Loading.AudioContentException ex) { throw new InvalidDataException(ex.Message, ex); }
     }
 
     /// <summary>Destroys a scene object (with its tree) or a component; null and already-destroyed things are ignored.</summary>

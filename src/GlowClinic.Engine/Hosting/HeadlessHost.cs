@@ -18,16 +18,25 @@ public sealed class HeadlessHost
     public EngineRuntime Runtime { get; }
     public float FrameSeconds { get; }
 
+    /// <summary>When set, every frame is drawn on it after it ran (screenshots, drawing tests).</summary>
+    public Rendering.IGraphicsBackend? Graphics { get; set; }
+
     public void RunFrames(int count)
     {
-        for (int i = 0; i < count && !Runtime.QuitRequested; i++) Runtime.RunFrame(FrameSeconds);
+        for (int i = 0; i < count && !Runtime.QuitRequested; i++) Frame();
+    }
+
+    private void Frame()
+    {
+        Runtime.RunFrame(FrameSeconds);
+        if (Graphics != null) Runtime.Rendering.Render(Graphics);
     }
 
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
     public void RunSeconds(double seconds)
     {
         double end = Runtime.Time.UnscaledTime + seconds - 1e-9;
-        while (Runtime.Time.UnscaledTime < end && !Runtime.QuitRequested) Runtime.RunFrame(FrameSeconds);
+        while (Runtime.Time.UnscaledTime < end && !Runtime.QuitRequested) Frame();
     }
 
     /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxSeconds"/>.</summary>
@@ -37,7 +46,7 @@ public sealed class HeadlessHost
         while (!condition())
         {
             if (Runtime.Time.UnscaledTime >= end || Runtime.QuitRequested) return false;
-            Runtime.RunFrame(FrameSeconds);
+            Frame();
         }
         return true;
     }

@@ -37,6 +37,11 @@ public readonly record struct DrawBatch(Texture2D Texture, Texture2D? Mask, Mask
 /// What a frame draws, backend-neutral: triangles in drawing order, grouped into batches that share a
 /// texture and mask state. The engine fills it each frame (buffers reused and cleared once a frame);
 /// a backend executes it; tests read it to assert order, masks and colours without a window.
+/// <para>How a backend draws a vertex: texture colour (straight alpha, sampled bilinear unless the
+/// texture says point) times the vertex colour, blended over the target by its alpha. In a masked
+/// batch the result's alpha is multiplied by m (<see cref="MaskMode.VisibleInside"/>) or 1 − m
+/// (<see cref="MaskMode.VisibleOutside"/>), where m is the mask texture's alpha at the interpolated
+/// <see cref="DrawVertex.MaskUv"/>, and 0 where that coordinate lies outside 0..1.</para>
 /// </summary>
 public sealed class DrawList
 {

@@ -15,4 +15,7 @@ public interface IGraphicsBackend
 
     /// <summary>Draws the list: clears to its colour, then every batch in order.</summary>
     void Execute(DrawList list);
+
+    /// <summary>The engine no longer draws this texture (an atlas was rebuilt); free what the backend holds for it.</summary>
+    void Release(Texture2D texture) { }
 }

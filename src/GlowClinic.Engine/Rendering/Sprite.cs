@@ -50,6 +50,9 @@ public sealed class Sprite
     /// <summary>The sprite's rectangle inside <see cref="Texture"/>, in texels.</summary>
     public RectInt TextureRect { get; set; }
 
+    /// <summary>The raster last resolved for this sprite (the drawing's cache; checked against the atlas generation).</summary>
+    internal SpriteRaster? CachedRaster;
+
     public override string ToString() => SourcePath;
 }
 

@@ -1,8 +1,18 @@
+using System.Runtime.InteropServices;
+
 namespace GlowClinic.Engine.Rendering;
 
+/// <summary>How a backend samples a texture between texels.</summary>
+public enum TextureFilter : byte
+{
+    Bilinear,
+    Point,
+}
+
 /// <summary>
-/// A texture with a CPU copy of its RGBA8 pixels (row 0 at the top). Writes mark a dirty rectangle;
-/// the backend uploads at most once per frame, only that rectangle.
+/// A texture with a CPU copy of its RGBA8 pixels (straight alpha, row 0 at the top; every x, y and
+/// rectangle here uses that top-left origin). Writes mark a dirty rectangle; the backend uploads at
+/// most once per frame, only that rectangle. Writing outside the texture throws.
 /// </summary>
 public sealed class Texture2D
 {
@@ -26,6 +36,11 @@ public sealed class Texture2D
     /// <summary>RGBA8, row-major, top row first.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>The pixels as colours (the same memory as <see cref="Pixels"/>); writes through it must be followed by <see cref="MarkDirty"/>.</summary>
+    public Span<Color32> PixelSpan => MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
     /// <summary>Incremented by every write; backends compare it to what they uploaded.</summary>
     public int Version { get; private set; }
 
@@ -35,8 +50,62 @@ public sealed class Texture2D
     /// <summary>Backend-owned handle of the uploaded texture.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>The frame in which the drawing last handed this texture to a backend (one upload per frame).</summary>
+    internal long LastUploadFrame = -1;
+
+    public RectInt Bounds => new(0, 0, Width, Height);
+
+    public Color32 GetPixel(int x, int y)
+    {
+        CheckPoint(x, y);
+        return PixelSpan[y * Width + x];
+    }
+
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        CheckPoint(x, y);
+        PixelSpan[y * Width + x] = color;
+        MarkDirty(new RectInt(x, y, 1, 1));
+    }
+
+    /// <summary>Copies the pixels of <paramref name="rect"/> into <paramref name="destination"/>, row by row.</summary>
+    public void GetPixels(RectInt rect, Span<Color32> destination)
+    {
+        CheckRect(rect);
+        if (destination.Length < rect.Width * rect.Height) throw new ArgumentException($"Texture '{Name}': {destination.Length} colours cannot hold a {rect.Width}×{rect.Height} rectangle.");
+        var src = PixelSpan;
+        for (int row = 0; row < rect.Height; row++)
+            src.Slice((rect.Y + row) * Width + rect.X, rect.Width).CopyTo(destination.Slice(row * rect.Width, rect.Width));
+    }
+
+    /// <summary>Writes <paramref name="source"/> (row by row) into <paramref name="rect"/> and marks it dirty.</summary>
+    public void SetPixels(RectInt rect, ReadOnlySpan<Color32> source)
+    {
+        CheckRect(rect);
+        if (source.Length != rect.Width * rect.Height) throw new ArgumentException($"Texture '{Name}': {source.Length} colours for a {rect.Width}×{rect.Height} rectangle.");
+        var dst = PixelSpan;
+        for (int row = 0; row < rect.Height; row++)
+            source.Slice(row * rect.Width, rect.Width).CopyTo(dst.Slice((rect.Y + row) * Width + rect.X, rect.Width));
+        MarkDirty(rect);
+    }
+
+    /// <summary>Replaces every pixel.</summary>
+    public void SetPixels(ReadOnlySpan<Color32> source) => SetPixels(Bounds, source);
+
+    public void Fill(Color32 color) => Fill(Bounds, color);
+
+    public void Fill(RectInt rect, Color32 color)
+    {
+        CheckRect(rect);
+        var dst = PixelSpan;
+        for (int row = 0; row < rect.Height; row++) dst.Slice((rect.Y + row) * Width + rect.X, rect.Width).Fill(color);
+        MarkDirty(rect);
+    }
+
+    /// <summary>Records a change made directly to <see cref="Pixels"/>.</summary>
     public void MarkDirty(RectInt rect)
     {
+        CheckRect(rect);
         _dirty = _dirty.Union(rect);
         Version++;
     }
@@ -48,4 +117,18 @@ public sealed class Texture2D
         _dirty = default;
         return d;
     }
+
+    private void CheckPoint(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside texture '{Name}' of {Width}×{Height}.");
+    }
+
+    private void CheckRect(RectInt r)
+    {
+        if (r.Width < 0 || r.Height < 0 || r.X < 0 || r.Y < 0 || r.Right > Width || r.Bottom > Height)
+            throw new ArgumentOutOfRangeException(nameof(r), $"Rectangle {r} is outside texture '{Name}' of {Width}×{Height}.");
+    }
+
+    public override string ToString() => $"{Name} ({Width}×{Height})";
 }

@@ -1,0 +1,250 @@
+using System.Numerics;
+using GlowClinic.Engine.Content;
+using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Hosting;
+using GlowClinic.Engine.Scenes;
+using GlowClinic.Engine.UI;
+
+namespace GlowClinic.Engine.Rendering;
+
+/// <summary>
+/// The runtime's drawing. Once per frame, after <see cref="EngineRuntime.RunFrame"/>, the host calls
+/// <see cref="Render"/>: the world's renderers of every live scene (the active one, then the one that
+/// lives across loads) are sorted and written into <see cref="DrawList"/>, the interface canvases on
+/// top; textures the frame uses that changed are uploaded (once each, only their dirty rectangle);
+/// then the backend executes the list. Sprites are rasterised for the screen's size and packed into
+/// atlas pages when a scene loads and when the window crosses a raster scale step.
+/// </summary>
+public sealed class RenderSystem
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<Camera> _cameras = new();
+    private readonly WorldPass _world;
+    private readonly CanvasPass _canvases;
+    private readonly List<Canvas> _canvasList = new();
+    private readonly List<Texture2D> _toRelease = new();
+    private long _frame;
+    private bool _rebuildAtlas = true;
+    private int _builtWorldStep = -1;
+    private int _builtUiStep = -1;
+
+    internal RenderSystem(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        ScreenWidth = runtime.Options.ScreenWidth;
+        ScreenHeight = runtime.Options.ScreenHeight;
+        string? cacheFolder = runtime.Options.RasterCacheFolder;
+        RasterCache = new SvgRasterCache(cacheFolder == null ? SvgRasterCache.DefaultFolder() : cacheFolder.Length == 0 ? null : cacheFolder, runtime.Log);
+        Atlas = new SpriteAtlas();
+        Rasters = new SpriteRasters(Atlas, runtime.Sprites, RasterCache, runtime.Log);
+        Glyphs = new GlyphCache(Atlas);
+        _world = new WorldPass(this);
+        _canvases = new CanvasPass(this);
+        Raycaster = new UiRaycaster(this);
+        runtime.Scenes.SceneLoaded += _ => _rebuildAtlas = true;
+    }
+
+    internal EngineRuntime Runtime => _runtime;
+
+    /// <summary>Screen size in pixels; the host sets it from the window (or the backend) before each frame's drawing.</summary>
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"The screen needs a positive size, got {width}×{height}.");
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Sorting layer names, back to front.</summary>
+    public SortingLayers SortingLayers { get; } = new();
+
+    public SpriteAtlas Atlas { get; }
+    public SvgRasterCache RasterCache { get; }
+    internal SpriteRasters Rasters { get; }
+    internal GlyphCache Glyphs { get; }
+
+    /// <summary>Finds the interface graphics under a screen point, topmost first.</summary>
+    public UiRaycaster Raycaster { get; }
+
+    /// <summary>The list the last frame was written into (reused every frame).</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Drawing passes made so far (one per <see cref="Render"/> or <see cref="BuildDrawList"/>).</summary>
+    public long FrameCount => _frame;
+
+    // --- cameras ----------------------------------------------------------------------------
+
+    internal void AddCamera(Camera camera) { if (!_cameras.Contains(camera)) _cameras.Add(camera); }
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; null without one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.SceneObject.Tag == Camera.MainCameraTag) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>The main camera's view of the screen; without a camera, size 5 at the origin.</summary>
+    public CameraView MainView
+    {
+        get
+        {
+            var cam = MainCamera;
+            if (cam == null) return new CameraView(Vector2.Zero, CameraView.DefaultOrthographicSize, ScreenWidth, ScreenHeight);
+            var p = cam.Transform.Position;
+            return new CameraView(new Vector2(p.X, p.Y), cam.orthographicSize, ScreenWidth, ScreenHeight);
+        }
+    }
+
+    // --- the frame's state, read by the passes ---------------------------------------------------
+
+    internal CameraView View { get; private set; }
+    internal Matrix3x2 WorldToTarget { get; private set; }
+
+    /// <summary>Raster step for world sprites: screen pixels per unit over the authored 100.</summary>
+    internal int WorldStep { get; private set; }
+
+    /// <summary>Raster step for interface sprites: the canvas scale.</summary>
+    internal int UiStep { get; private set; }
+
+    /// <summary>Screen pixels per canvas pixel for this screen (see <see cref="Canvas.ScaleFor"/>).</summary>
+    internal float CanvasScale { get; private set; }
+
+    /// <summary>The drawables of the last frame in drawing order.</summary>
+    internal int DrawnWorldCount => _world.Count;
+    internal Component DrawnWorldAt(int index) => _world.DrawableAt(index);
+
+    // --- the frame -------------------------------------------------------------------------------
+
+    /// <summary>Draws a frame on <paramref name="backend"/>: sets the screen size from it, builds the list, uploads, executes.</summary>
+    public void Render(IGraphicsBackend backend)
+    {
+        SetScreenSize(backend.TargetWidth, backend.TargetHeight);
+        BuildDrawList();
+        var released = Atlas.TakeReleased();
+        for (int i = 0; i < released.Count; i++) backend.Release(released[i]);
+        released.Clear();
+        UploadUsedTextures(backend);
+        backend.Execute(DrawList);
+    }
+
+    /// <summary>Writes this frame into <see cref="DrawList"/> for the current screen size (no backend needed).</summary>
+    public DrawList BuildDrawList()
+    {
+        _frame++;
+        View = MainView;
+        WorldToTarget = SpriteGeometry.WorldToTarget(View);
+        CanvasScale = Canvas.ScaleFor(ScreenWidth, ScreenHeight);
+        WorldStep = RasterScale.StepFor(View.PixelsPerUnit / Sprite.PixelsPerUnit);
+        UiStep = RasterScale.StepFor(CanvasScale);
+        if (WorldStep != _builtWorldStep || UiStep != _builtUiStep) _rebuildAtlas = true;
+        if (_rebuildAtlas) RebuildAtlas();
+
+        DrawList.Clear(ScreenWidth, ScreenHeight);
+        DrawList.ClearColor = MainCamera?.backgroundColor ?? Color.Black;
+        _world.Begin();
+        _canvasList.Clear();
+        var scenes = _runtime.Scenes;
+        _world.Collect(scenes.Active, _canvasList);
+        _world.Collect(scenes.Persistent, _canvasList);
+        _world.Sort();
+        _world.Emit(DrawList);
+        _canvases.Emit(DrawList, _canvasList);
+        return DrawList;
+    }
+
+    /// <summary>Uploads each texture the list uses, at most once per frame, only when it changed.</summary>
+    private void UploadUsedTextures(IGraphicsBackend backend)
+    {
+        var batches = DrawList.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            UploadOnce(backend, batches[i].Texture);
+            if (batches[i].Mask != null) UploadOnce(backend, batches[i].Mask!);
+        }
+    }
+
+    private void UploadOnce(IGraphicsBackend backend, Texture2D texture)
+    {
+        if (texture.LastUploadFrame == _frame) return;
+        texture.LastUploadFrame = _frame;
+        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
+    }
+
+    /// <summary>
+    /// Starts a new atlas generation and packs the sprites of every live scene (tallest first, which
+    /// packs tighter), so a scene's sprites share a few pages from its first frame.
+    /// </summary>
+    private void RebuildAtlas()
+    {
+        _rebuildAtlas = false;
+        _builtWorldStep = WorldStep;
+        _builtUiStep = UiStep;
+        Atlas.Reset();
+        var wanted = new List<(Sprite Sprite, int Step, bool Mask)>();
+        CollectSprites(_runtime.Scenes.Active, wanted);
+        CollectSprites(_runtime.Scenes.Persistent, wanted);
+        wanted.Sort((a, b) => (b.Sprite.HeightPx * RasterScale.ScaleOf(b.Step)).CompareTo(a.Sprite.HeightPx * RasterScale.ScaleOf(a.Step)));
+        foreach (var (sprite, step, mask) in wanted)
+        {
+            if (mask) Rasters.GetMask(sprite, step);
+            else Rasters.Get(sprite, step);
+        }
+    }
+
+    private void CollectSprites(Scene scene, List<(Sprite, int, bool)> into)
+    {
+        var objects = new List<SceneObject>();
+        scene.CollectObjects(objects);
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components)
+            {
+                switch (c)
+                {
+                    case SpriteRenderer { sprite: { } s } sr:
+                        // Sprites authored larger than 1 get a finer raster, so they stay sharp.
+                        var scale = sr.Transform.LossyScale;
+                        float k = MathF.Max(1f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+                        into.Add((s, RasterScale.StepFor(View.PixelsPerUnit / Sprite.PixelsPerUnit * k), false));
+                        break;
+                    case SpriteMask { sprite: { } m }:
+                        into.Add((m, WorldStep, true));
+                        break;
+                    case ParticleEmitter { sprite: { } p }:
+                        into.Add((p, WorldStep, false));
+                        break;
+                    case Image { sprite: { } i }:
+                        into.Add((i, UiStep, false));
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The mask a renderer is bound to, if it masks this frame.</summary>
+    internal bool TryBindMask(SpriteMask? mask, MaskMode mode, out MaskBinding binding)
+    {
+        binding = MaskBinding.None;
+        if (!SceneObject.IsAlive(mask) || !mask!.IsMasking || !mask.TryGetWorldToMaskUv(out var worldToUv)) return false;
+        var overrideTexture = mask.MaterialOrNull?.GetTexture(Material.MaskTexture);
+        if (overrideTexture != null)
+        {
+            binding = new MaskBinding(overrideTexture, mode, worldToUv);
+            return true;
+        }
+        var raster = Rasters.GetMask(mask.sprite!, WorldStep);
+        if (raster == null) return false;
+        var size = raster.UvMax - raster.UvMin;
+        var toRect = new Matrix3x2(size.X, 0, 0, size.Y, raster.UvMin.X, raster.UvMin.Y);
+        binding = new MaskBinding(raster.Texture, mode, worldToUv * toRect);
+        return true;
+    }
+}

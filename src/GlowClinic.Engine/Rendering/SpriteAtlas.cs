@@ -1,0 +1,95 @@
+namespace GlowClinic.Engine.Rendering;
+
+/// <summary>A place handed out by the atlas: a texture and the texel rectangle inside it.</summary>
+public readonly record struct AtlasSlot(Texture2D Texture, RectInt Rect);
+
+/// <summary>
+/// Atlas pages of 2048² texels that rasters are packed into (skyline packing, a transparent gutter of
+/// <see cref="Padding"/> texels around each so bilinear sampling never bleeds between neighbours).
+/// A raster too large for a page gets a texture of its own. <see cref="Reset"/> starts a new
+/// generation: pages are cleared and reused, own textures are given up (see <see cref="TakeReleased"/>).
+/// </summary>
+public sealed class SpriteAtlas
+{
+    public const int PageSize = 2048;
+    public const int Padding = 2;
+
+    private readonly List<(Texture2D Texture, SkylinePacker Packer)> _pages = new();
+    private readonly List<Texture2D> _ownTextures = new();
+    private readonly List<Texture2D> _released = new();
+    private int _pagesInUse;
+
+    /// <summary>Bumped by every <see cref="Reset"/>; slots of older generations are gone.</summary>
+    public int Generation { get; private set; }
+
+    public int PageCount => _pagesInUse;
+
+    public Texture2D GetPage(int index) => _pages[index].Texture;
+
+    /// <summary>Textures that are not pages (rasters larger than a page) in this generation.</summary>
+    public int OwnTextureCount => _ownTextures.Count;
+
+    /// <summary>Share of the pages in use that is given out, 0..1.</summary>
+    public float Occupancy
+    {
+        get
+        {
+            if (_pagesInUse == 0) return 0;
+            long used = 0;
+            for (int i = 0; i < _pagesInUse; i++) used += _pages[i].Packer.UsedArea;
+            return (float)used / ((long)PageSize * PageSize * _pagesInUse);
+        }
+    }
+
+    /// <summary>Finds room for a <paramref name="width"/> × <paramref name="height"/> raster.</summary>
+    public AtlasSlot Allocate(int width, int height, string name)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Raster '{name}' needs a positive size, got {width}×{height}.");
+        int w = width + 2 * Padding, h = height + 2 * Padding;
+        if (w > PageSize || h > PageSize)
+        {
+            var own = new Texture2D(name, width, height);
+            _ownTextures.Add(own);
+            return new AtlasSlot(own, new RectInt(0, 0, width, height));
+        }
+        for (int i = 0; i < _pagesInUse; i++)
+            if (_pages[i].Packer.TryInsert(w, h, out var r))
+                return new AtlasSlot(_pages[i].Texture, new RectInt(r.X + Padding, r.Y + Padding, width, height));
+        if (_pagesInUse == _pages.Count)
+            _pages.Add((new Texture2D("atlas-" + _pages.Count, PageSize, PageSize), new SkylinePacker(PageSize, PageSize)));
+        var page = _pages[_pagesInUse++];
+        page.Packer.TryInsert(w, h, out var placed);
+        return new AtlasSlot(page.Texture, new RectInt(placed.X + Padding, placed.Y + Padding, width, height));
+    }
+
+    /// <summary>Copies straight-alpha RGBA rows into a slot and marks that rectangle dirty.</summary>
+    public static void Write(AtlasSlot slot, ReadOnlySpan<byte> rgba)
+    {
+        var r = slot.Rect;
+        if (rgba.Length != r.Width * r.Height * 4) throw new ArgumentException($"Slot {r} of '{slot.Texture.Name}' needs {r.Width * r.Height * 4} bytes, got {rgba.Length}.");
+        var dst = slot.Texture.Pixels.AsSpan();
+        int rowBytes = r.Width * 4;
+        for (int row = 0; row < r.Height; row++)
+            rgba.Slice(row * rowBytes, rowBytes).CopyTo(dst.Slice(((r.Y + row) * slot.Texture.Width + r.X) * 4, rowBytes));
+        slot.Texture.MarkDirty(r);
+    }
+
+    /// <summary>Starts a new generation: every page is cleared for reuse and own textures are released.</summary>
+    public void Reset()
+    {
+        for (int i = 0; i < _pagesInUse; i++)
+        {
+            var (texture, packer) = _pages[i];
+            Array.Clear(texture.Pixels);
+            texture.MarkDirty(texture.Bounds);
+            packer.Reset();
+        }
+        _pagesInUse = 0;
+        _released.AddRange(_ownTextures);
+        _ownTextures.Clear();
+        Generation++;
+    }
+
+    /// <summary>Textures given up since the last call; the drawing tells the backend to free them.</summary>
+    internal List<Texture2D> TakeReleased() => _released;
+}

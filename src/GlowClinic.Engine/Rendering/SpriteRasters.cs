@@ -1,0 +1,186 @@
+using System.Numerics;
+using GlowClinic.Engine.Content;
+using GlowClinic.Engine.Diagnostics;
+
+namespace GlowClinic.Engine.Rendering;
+
+/// <summary>
+/// Resolves sprites to their rasters: SVGs are rasterised (through the disk cache) at a scale step and
+/// packed into the atlas; PNGs are decoded at their own size; sprites drawn from a texture use it
+/// directly. A raster stays until the atlas starts a new generation. A file that cannot be read or
+/// drawn is logged once, naming it and what is wrong, and the sprite draws nothing.
+/// </summary>
+internal sealed class SpriteRasters
+{
+    private readonly SpriteAtlas _atlas;
+    private readonly SpriteLibrary _library;
+    private readonly SvgRasterCache _cache;
+    private readonly DebugLog _log;
+    private readonly Dictionary<string, SpriteRaster> _bySource = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteRaster> _masks = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _maskTextures = new();
+    private int _generation = -1;
+    private SpriteRaster? _white;
+    private SpriteRaster? _dot;
+
+    public SpriteRasters(SpriteAtlas atlas, SpriteLibrary library, SvgRasterCache cache, DebugLog log)
+    {
+        _atlas = atlas;
+        _library = library;
+        _cache = cache;
+        _log = log;
+    }
+
+    public SvgRasterCache Cache => _cache;
+
+    /// <summary>
+    /// The sprite's raster, made at <paramref name="step"/> when it has none in this generation or has
+    /// one of a lower step. Null when the sprite cannot be drawn (already logged).
+    /// </summary>
+    public SpriteRaster? Get(Sprite sprite, int step)
+    {
+        SyncGeneration();
+        var cached = sprite.CachedRaster;
+        if (sprite.Texture != null)
+        {
+            var rect = sprite.TextureRect.IsEmpty ? sprite.Texture.Bounds : sprite.TextureRect;
+            if (cached != null && cached.Texture == sprite.Texture && cached.SourceRect == rect) return cached;
+            return sprite.CachedRaster = FromTexture(sprite.Texture, rect);
+        }
+        if (cached != null && cached.Generation == _generation && cached.Step >= step) return cached;
+        if (_bySource.TryGetValue(sprite.SourcePath, out var known) && known.Step >= step) return sprite.CachedRaster = known;
+        if (_failed.Contains(sprite.SourcePath)) return null;
+        var made = Make(sprite, step, packed: true);
+        if (made == null) return null;
+        _bySource[sprite.SourcePath] = made;
+        return sprite.CachedRaster = made;
+    }
+
+    /// <summary>
+    /// The texture a mask samples and the uv rectangle of its sprite in it. SVG masks get a texture of
+    /// their own (a mask reads nothing beyond its sprite's rectangle, so it must not share a page).
+    /// </summary>
+    public SpriteRaster? GetMask(Sprite sprite, int step)
+    {
+        if (sprite.Texture != null) return Get(sprite, step);
+        SyncGeneration();
+        if (_masks.TryGetValue(sprite.SourcePath, out var known) && known.Step >= step) return known;
+        if (_failed.Contains(sprite.SourcePath)) return null;
+        var made = Make(sprite, step, packed: false);
+        if (made == null) return null;
+        _masks[sprite.SourcePath] = made;
+        _maskTextures.Add(made.Texture);
+        return made;
+    }
+
+    /// <summary>A white texel block for untextured draws (images without a sprite).</summary>
+    public SpriteRaster White
+    {
+        get
+        {
+            SyncGeneration();
+            if (_white != null && _white.Generation == _generation) return _white;
+            var slot = _atlas.Allocate(4, 4, "white");
+            var px = new byte[4 * 4 * 4];
+            px.AsSpan().Fill(255);
+            SpriteAtlas.Write(slot, px);
+            // Sample the centre so filtering never reaches the gutter.
+            var t = slot.Texture;
+            var c = new Vector2((slot.Rect.X + 2f) / t.Width, (slot.Rect.Y + 2f) / t.Height);
+            return _white = new SpriteRaster(t, c, c, int.MaxValue, _generation);
+        }
+    }
+
+    /// <summary>A soft round dot: the look of particles without a sprite.</summary>
+    public SpriteRaster Dot
+    {
+        get
+        {
+            SyncGeneration();
+            if (_dot != null && _dot.Generation == _generation) return _dot;
+            const int size = 32;
+            var slot = _atlas.Allocate(size, size, "dot");
+            var px = new byte[size * size * 4];
+            for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1.5f * (1 - d), 0, 1);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * a * 255);
+            }
+            SpriteAtlas.Write(slot, px);
+            return _dot = UvOf(slot, size, size, int.MaxValue);
+        }
+    }
+
+    private void SyncGeneration()
+    {
+        if (_generation == _atlas.Generation) return;
+        _generation = _atlas.Generation;
+        _bySource.Clear();
+        foreach (var t in _maskTextures) _atlas.TakeReleased().Add(t);
+        _maskTextures.Clear();
+        _masks.Clear();
+        _white = null;
+        _dot = null;
+    }
+
+    private SpriteRaster FromTexture(Texture2D t, RectInt r) =>
+        new(t, new Vector2((float)r.X / t.Width, (float)r.Y / t.Height),
+            new Vector2((float)r.Right / t.Width, (float)r.Bottom / t.Height), int.MaxValue, _generation) { SourceRect = r };
+
+    private SpriteRaster? Make(Sprite sprite, int step, bool packed)
+    {
+        string path = sprite.SourcePath;
+        RasterImage raster;
+        float exactW, exactH;
+        try
+        {
+            string full = _library.Resolve(path);
+            if (!File.Exists(full)) throw new FileNotFoundException($"{path}: the file does not exist.");
+            if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                raster = RasterImage.Decode(File.ReadAllBytes(full), path);
+                exactW = raster.Width;
+                exactH = raster.Height;
+                step = int.MaxValue;
+            }
+            else
+            {
+                float scale = RasterScale.ScaleOf(step);
+                // A picture never grows past what a texture can hold.
+                float longest = MathF.Max(sprite.WidthPx, sprite.HeightPx) * scale;
+                if (longest > MaxTextureSize) scale *= MaxTextureSize / longest;
+                raster = _cache.Get(full, path, sprite.WidthPx, sprite.HeightPx, scale);
+                exactW = sprite.WidthPx * scale;
+                exactH = sprite.HeightPx * scale;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            _failed.Add(path);
+            _log.Error($"Sprite '{path}' cannot be drawn: {ex.Message}");
+            return null;
+        }
+
+        AtlasSlot slot;
+        if (packed) slot = _atlas.Allocate(raster.Width, raster.Height, path);
+        else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height), new RectInt(0, 0, raster.Width, raster.Height));
+        SpriteAtlas.Write(slot, raster.Rgba);
+        return UvOf(slot, exactW, exactH, step);
+    }
+
+    private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step)
+    {
+        var t = slot.Texture;
+        var min = new Vector2((float)slot.Rect.X / t.Width, (float)slot.Rect.Y / t.Height);
+        var max = new Vector2((slot.Rect.X + exactW) / t.Width, (slot.Rect.Y + exactH) / t.Height);
+        return new SpriteRaster(t, min, max, step, _generation);
+    }
+
+    public const float MaxTextureSize = 4096;
+}

@@ -1,0 +1,23 @@
+namespace GlowClinic.Game.Core;
+
+/// <summary>
+/// Resets every static the game keeps (current gameplay and level, manager instances, signals,
+/// shared flags), so that each test fixture and each fresh start begins clean. Every new static
+/// the game adds is reset here, or in the one reset method of its folder that this calls.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GameConstants.currentGameplay = 0;
+        GameConstants.currentLevel = 0;
+        GameManager.instance = null;
+        GameManager.OnNextStep = null;
+        GameManager.OnLevelFinish = null;
+        HintsManager.instance = null;
+        UIHandler.instance = null;
+        ProgressBarScript.instance = null;
+        Services.Analytics.client = null;
+        Audio.SoundStatics.Reset();
+    }
+}
