@@ -92,9 +92,9 @@ public sealed class SettingPanelScript : Component
         var clips = SoundClips.instance;
         if (!IsAlive(clips)) return;
         musicBtnImg!.sprite = clips!.musicOn ? musicOn : musicOff;
-        musicSlider!.interactable = clips.musicOn;
+        musicSlider!.Interactable = clips.musicOn;
         soundBtnImg!.sprite = clips.soundOn ? soundOn : soundOff;
-        soundSlider!.interactable = clips.soundOn;
+        soundSlider!.Interactable = clips.soundOn;
     }
 
     /// <summary>Bound to OK: stores the settings and closes, whatever the storing meets.</summary>
