@@ -9,6 +9,15 @@ public class SoundManagerTests
     private const int FramesPerSecond = 60;
 
     [Fact]
+    public void The_sound_names_run_from_0_to_163_without_gaps()
+    {
+        var values = Enum.GetValues<Sound>().Select(v => (int)v).ToArray();
+        Assert.Equal(Enumerable.Range(0, SoundManager.SoundCount), values);
+        Assert.Equal((Sound.MouthSound, Sound.HospitalAmbience, Sound.WellDonePopUp, Sound.UIButtonClick, Sound.Completing, Sound.RazorClean),
+            ((Sound)0, (Sound)72, (Sound)78, (Sound)79, (Sound)119, (Sound)163));
+    }
+
+    [Fact]
     public void Every_operation_does_nothing_without_a_catalogue()
     {
         using var world = new GameTestWorld();
