@@ -22,9 +22,11 @@ public class DrawingBench
     public void Setup()
     {
         string content = FindContent();
-        var svgs = Directory.GetFiles(Path.Combine(content, "art"), "*.svg", SearchOption.AllDirectories)
+        // 40 files spread evenly over the whole art set, so big and small pictures both take part.
+        var all = Directory.GetFiles(Path.Combine(content, "art"), "*.svg", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(content, f).Replace('\\', '/'))
-            .OrderBy(p => p, StringComparer.Ordinal).Take(40).ToArray();
+            .OrderBy(p => p, StringComparer.Ordinal).ToArray();
+        var svgs = Enumerable.Range(0, 40).Select(i => all[i * all.Length / 40]).ToArray();
         _cache = Path.Combine(Path.GetTempPath(), "glow-bench-rasters");
         var source = new CodeSceneSource().Add("Busy", scene => BuildBusy(scene, svgs));
         _runtime = new EngineRuntime(new EngineOptions { ContentRoot = content, SceneSource = source, RasterCacheFolder = _cache });

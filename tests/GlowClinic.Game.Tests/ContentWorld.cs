@@ -19,7 +19,7 @@ public sealed class ContentWorld : IDisposable
         Runtime = new EngineRuntime(new EngineOptions { ContentRoot = RepoContent.Root, DataFolder = dataFolder });
         Runtime.Log.AddSink(LogSink);
         GameSetup.Register(Runtime);
-        Services.Analytics.client = Analytics;
+        GlowClinic.Game.Services.Analytics.client = Analytics;
         Runtime.Input.Source = Input;
         Host = new HeadlessHost(Runtime);
         Scene = Runtime.Scenes.LoadImmediately(sceneName);

@@ -1,3 +1,4 @@
+using GlowClinic.Engine.Diagnostics;
 using GlowClinic.Engine.Scenes;
 
 namespace GlowClinic.Engine.Hosting;
@@ -20,6 +21,9 @@ public sealed record EngineOptions
     /// <summary>Screen size in pixels; the headless host uses a virtual 1080 × 1920 screen.</summary>
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>Log sinks attached before anything else runs, so lines written while the runtime is built (a damaged preference file) reach them.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     /// <summary>Where SVG rasters are cached: null for $XDG_CACHE_HOME/glow-clinic/rasters (else ~/.cache/glow-clinic/rasters), "" for no disk cache.</summary>
     public string? RasterCacheFolder { get; init; }

@@ -25,6 +25,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Options = options;
         Log = new DebugLog();
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Time = new GameTime();
         Random = new SeededRandom(options.RandomSeed);
         MainThread = new MainThreadQueue(Log);
@@ -41,6 +42,7 @@ public sealed class EngineRuntime : IDisposable
         Content = new ContentLoader(this, options.ContentRoot);
         RegisterEngineAssets();
         Rendering = new RenderSystem(this);
+        PointerBridge.Install(Input, Rendering);
         Prefs = options.DataFolder == null
             ? new PreferenceStore()
             : new PreferenceStore(Path.Combine(options.DataFolder, PreferenceStore.FileName), Log);

@@ -87,8 +87,11 @@ public sealed class PreferenceStore
     /// <summary>Writes the whole store atomically now (no-op without a file).</summary>
     public void Save()
     {
-        IsDirty = false;
-        if (_path == null) return;
+        if (_path == null)
+        {
+            IsDirty = false;
+            return;
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
         string temp = _path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -97,6 +100,8 @@ public sealed class PreferenceStore
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, _path, overwrite: true);
+        // Only a write that reached the file clears the changes; a failed one is tried again.
+        IsDirty = false;
         WriteCount++;
     }
 
@@ -135,12 +140,21 @@ public sealed class PreferenceStore
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            string aside = $"{_path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            try { File.Move(_path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
+            string aside = AsideName(_path);
+            try { File.Move(_path, aside, overwrite: false); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             _log?.Warning($"Preference file '{_path}' could not be read ({ex.Message}); set aside as '{aside}', starting from defaults.");
             _values.Clear();
         }
+    }
+
+    // Never overwrites an earlier damaged file: each one may hold a player's progress.
+    private static string AsideName(string path)
+    {
+        string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string candidate = stem;
+        for (int n = 2; File.Exists(candidate); n++) candidate = $"{stem}-{n}";
+        return candidate;
     }
 
     private static Dictionary<string, Value> Parse(byte[] bytes)
@@ -154,17 +168,28 @@ public sealed class PreferenceStore
         {
             var e = prop.Value;
             if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key '{prop.Name}' is not an object");
-            if (e.TryGetProperty("int", out var i)) result[prop.Name] = new Value(Kind.Int, i.GetInt32(), 0, null);
-            else if (e.TryGetProperty("float", out var f)) result[prop.Name] = new Value(Kind.Float, 0, ParseFloat(f), null);
-            else if (e.TryGetProperty("string", out var s)) result[prop.Name] = new Value(Kind.String, 0, 0, s.GetString() ?? "");
+            if (e.TryGetProperty("int", out var i))
+            {
+                if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out int n)) throw new InvalidDataException($"key '{prop.Name}' holds no whole number");
+                result[prop.Name] = new Value(Kind.Int, n, 0, null);
+            }
+            else if (e.TryGetProperty("float", out var f)) result[prop.Name] = new Value(Kind.Float, 0, ParseFloat(prop.Name, f), null);
+            else if (e.TryGetProperty("string", out var s))
+            {
+                if (s.ValueKind != JsonValueKind.String) throw new InvalidDataException($"key '{prop.Name}' holds no text");
+                result[prop.Name] = new Value(Kind.String, 0, 0, s.GetString()!);
+            }
             else throw new InvalidDataException($"key '{prop.Name}' has no typed value");
         }
         return result;
     }
 
-    private static float ParseFloat(JsonElement e) => e.ValueKind == JsonValueKind.Number
-        ? e.GetSingle()
-        : float.Parse(e.GetString() ?? throw new InvalidDataException("float without value"), NumberStyles.Float, CultureInfo.InvariantCulture);
+    private static float ParseFloat(string key, JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => e.GetSingle(),
+        JsonValueKind.String when float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) => v,
+        _ => throw new InvalidDataException($"key '{key}' holds no number"),
+    };
 
     public override string ToString() => Encoding.UTF8.GetString(Serialize());
 }

@@ -17,7 +17,7 @@ public static class GameStatics
         HintsManager.instance = null;
         UIHandler.instance = null;
         ProgressBarScript.instance = null;
-        Services.Analytics.client = null;
         Audio.SoundStatics.Reset();
+        Services.ServicesStatics.Reset();
     }
 }

@@ -270,6 +270,7 @@ public class InputSnapshotTests
         w.Frames(1);
         Assert.Equal(new Vector2(540, 960), sys.ScreenSize);
         Assert.Equal(new Vector2(2.8125f, 5f), sys.ScreenToWorld(new Vector2(540, 960)));
+        sys.View = sys.DefaultView; // without a camera bridge the input uses its own view
         sys.DefaultView.Position = new Vector2(1, 2);
         sys.DefaultView.OrthographicSize = 10;
         Assert.Equal(new Vector2(1, 2), sys.ViewportToWorld(new Vector2(0.5f, 0.5f)));

@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace GlowClinic.Desktop.Cli;
+
+/// <summary>Parses the program's arguments into <see cref="LaunchOptions"/>; every fault is a <see cref="CommandLineException"/>.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        Usage: GlowClinic [options]
+
+          --scene NAME         start in scene NAME (default: the first scene of content/build.yaml)
+          --headless           run without a window on a fixed 1/60 s clock (needs --frames, --seconds or --screenshot)
+          --frames N           end after N frames
+          --seconds S          end after S seconds of game time
+          --screenshot FILE    write a PNG of the moment given by --at, then end
+          --at SECONDS         game time of the screenshot (default 0: the first frame)
+          --data-dir DIR       keep preferences and the log in DIR (else $GLOW_CLINIC_DATA_DIR,
+                               $XDG_DATA_HOME/glow-clinic or ~/.local/share/glow-clinic)
+          --window WxH         window size in pixels (default 540x960)
+          --bench-draw         measure frame times of 300 sprites against a bare Raylib loop, then end
+          --help               show this text
+
+        Exit codes: 0 done, 1 the game failed (see the log), 2 bad command line or no display.
+        Without a display run under a virtual one (xvfb-run -a GlowClinic ...) or use --headless.
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        bool atGiven = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (name is "-h") name = "--help";
+            if (!seen.Add(name)) throw new CommandLineException($"{name} is given twice.");
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{name} needs a value.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new CommandLineException($"{name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "--scene": o = o with { Scene = NonEmpty(name, Value()) }; break;
+                case "--headless": NoValue(); o = o with { Headless = true }; break;
+                case "--frames": o = o with { Frames = PositiveInt(name, Value()) }; break;
+                case "--seconds": o = o with { Seconds = PositiveSeconds(name, Value()) }; break;
+                case "--screenshot": o = o with { ScreenshotPath = PngPath(Value()) }; break;
+                case "--at": o = o with { AtSeconds = NonNegativeSeconds(name, Value()) }; atGiven = true; break;
+                case "--data-dir": o = o with { DataDir = NonEmpty(name, Value()) }; break;
+                case "--window":
+                    var (w, h) = WindowSize(Value());
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--bench-draw": NoValue(); o = o with { BenchDraw = true }; break;
+                case "--help": NoValue(); o = o with { ShowHelp = true }; break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-')
+                        ? $"Unknown option '{name}' (see --help)."
+                        : $"Unexpected argument '{arg}' (see --help).");
+            }
+        }
+        if (o.ShowHelp) return o;
+        Validate(o, atGiven);
+        return o;
+    }
+
+    private static void Validate(LaunchOptions o, bool atGiven)
+    {
+        if (o.BenchDraw && (o.Headless || o.ScreenshotPath != null || o.Seconds != null || o.Scene != null))
+            throw new CommandLineException("--bench-draw opens its own window; combine it only with --frames, --window and --data-dir.");
+        if (o.Frames != null && o.Seconds != null) throw new CommandLineException("Give --frames or --seconds, not both.");
+        if (atGiven && o.ScreenshotPath == null) throw new CommandLineException("--at needs --screenshot.");
+        if (o.ScreenshotPath != null && (o.Frames != null || o.Seconds != null))
+            throw new CommandLineException("--screenshot ends the program itself; leave out --frames and --seconds.");
+        if (o.Headless && o.Frames == null && o.Seconds == null && o.ScreenshotPath == null)
+            throw new CommandLineException("--headless needs --frames N, --seconds S or --screenshot FILE.");
+    }
+
+    private static string NonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a non-empty value.") : value;
+
+    private static int PositiveInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n
+            : throw new CommandLineException($"{name} needs a whole number above 0, got '{value}'.");
+
+    private static double PositiveSeconds(string name, string value) =>
+        TryParseSeconds(value, out double s) && s > 0
+            ? s
+            : throw new CommandLineException($"{name} needs a number of seconds above 0, got '{value}'.");
+
+    private static double NonNegativeSeconds(string name, string value) =>
+        TryParseSeconds(value, out double s) && s >= 0
+            ? s
+            : throw new CommandLineException($"{name} needs a number of seconds of 0 or more, got '{value}'.");
+
+    // An hour of game time bounds a run; beyond it a typo is far likelier than intent.
+    private static bool TryParseSeconds(string value, out double seconds) =>
+        double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds) && seconds <= 3600;
+
+    private static string PngPath(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new CommandLineException("--screenshot needs a file name.");
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException($"--screenshot writes PNG files; the name must end in .png, got '{value}'.");
+        return value;
+    }
+
+    private static (int Width, int Height) WindowSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return (w, h);
+        throw new CommandLineException($"--window needs WIDTHxHEIGHT between 64 and 8192 pixels, like 540x960; got '{value}'.");
+    }
+}

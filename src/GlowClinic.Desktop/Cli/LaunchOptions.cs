@@ -1,0 +1,37 @@
+namespace GlowClinic.Desktop.Cli;
+
+/// <summary>What the command line asked for. Null members were not given.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    public const int DefaultBenchFrames = 600;
+
+    /// <summary>The scene to start in; build position 0 when null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>No window: frames run on a fixed 1/60 s clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Ends the program after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Ends the program after this much simulated time.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Writes a PNG of the moment <see cref="AtSeconds"/> and ends the program.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Simulated time of the screenshot; 0 is the first frame.</summary>
+    public double AtSeconds { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Measures the frame time of the draw path against a bare Raylib loop, prints the figures, ends.</summary>
+    public bool BenchDraw { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,98 @@
+using GlowClinic.Desktop.Cli;
+using GlowClinic.Desktop.Scenes;
+using GlowClinic.Engine.Audio.Backends;
+using GlowClinic.Engine.Content;
+using GlowClinic.Engine.Diagnostics;
+using GlowClinic.Engine.Hosting;
+using GlowClinic.Engine.Storage;
+
+namespace GlowClinic.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the data folder, the log (stderr and <c>glow-clinic.log</c>), the runtime
+/// with its preference store, and the first scene. Disposing writes the preferences and closes the log.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "glow-clinic.log";
+
+    private readonly TextWriterLogSink _fileSink;
+    private readonly TextWriterLogSink _stderrSink;
+    private IDisposable? _analytics;
+
+    private GameSession(EngineRuntime runtime, string dataFolder, string? contentRoot, TextWriterLogSink fileSink, TextWriterLogSink stderrSink)
+    {
+        Runtime = runtime;
+        DataFolder = dataFolder;
+        ContentRoot = contentRoot;
+        _fileSink = fileSink;
+        _stderrSink = stderrSink;
+    }
+
+    public EngineRuntime Runtime { get; }
+    public string DataFolder { get; }
+    public string? ContentRoot { get; }
+    public FrameRenderer Renderer { get; } = new();
+
+    /// <summary>
+    /// Builds the runtime, installs the audio backend <paramref name="openAudio"/> makes (none: the
+    /// silent null backend) and loads the first scene; a scene that cannot be built is a <see cref="GameStartException"/>.
+    /// </summary>
+    public static GameSession Start(LaunchOptions options, int screenWidth, int screenHeight, Func<DebugLog, IAudioBackend>? openAudio = null)
+    {
+        string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataFolder);
+        var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataFolder, LogFileName));
+        var stderrSink = new TextWriterLogSink(Console.Error);
+        string? contentRoot = ContentLocator.Find();
+        var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
+        var runtime = new EngineRuntime(new EngineOptions
+        {
+            ContentRoot = contentRoot,
+            DataFolder = dataFolder,
+            SceneSource = source,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+            Headless = options.Headless,
+            LogSinks = [stderrSink, fileSink],
+        });
+        var session = new GameSession(runtime, dataFolder, contentRoot, fileSink, stderrSink);
+        try
+        {
+            Game.GameSetup.Register(runtime);
+            session._analytics = Game.GameSetup.UseLocalServices(dataFolder);
+            runtime.Log.Info($"Glow Clinic starting; data in '{dataFolder}', content in '{contentRoot ?? "(none found)"}'.");
+            // Sounds may start while the first scene wakes, so the device comes first.
+            if (openAudio != null) runtime.Audio.UseBackend(openAudio(runtime.Log));
+            string scene = options.Scene ?? (source.BuildList.Count > 0
+                ? source.BuildList[0]
+                : throw new GameStartException("The build list is empty: content/build.yaml names no scenes."));
+            if (!source.Exists(scene))
+                throw new GameStartException($"No scene named '{scene}'. Known scenes: {string.Join(", ", source.KnownNames())}.");
+            runtime.Scenes.LoadImmediately(scene);
+            return session;
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Error(ex is GameStartException ? ex.Message : $"The game could not start: {ex.Message}");
+            session.Dispose();
+            throw new GameStartException(ex.Message, logged: true);
+        }
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        _analytics?.Dispose();
+        Runtime.Log.RemoveSink(_fileSink);
+        Runtime.Log.RemoveSink(_stderrSink);
+        _fileSink.Dispose();
+    }
+}
+
+/// <summary>The game could not start; the message is for the user.</summary>
+public sealed class GameStartException(string message, bool logged = false) : Exception(message)
+{
+    /// <summary>True when the message already went to the log (and so to stderr).</summary>
+    public bool Logged { get; } = logged;
+}

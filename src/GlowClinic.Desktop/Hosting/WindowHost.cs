@@ -1,0 +1,67 @@
+using GlowClinic.Desktop.Cli;
+using GlowClinic.Desktop.Graphics;
+using GlowClinic.Desktop.Input;
+using Raylib_cs;
+
+namespace GlowClinic.Desktop.Hosting;
+
+/// <summary>
+/// The game in a Raylib window: a resizable window titled "Glow Clinic" capped at 60 frames a second.
+/// Each frame runs the engine's frame (which polls the window's input first) and draws it. Automated
+/// runs (--frames, --seconds, --screenshot) step a fixed 1/60 s so a moment is the same on any machine.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "Glow Clinic";
+    public const int TargetFps = 60;
+
+    public static void OpenWindow(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the raylib warnings above).");
+        Raylib.SetWindowMinSize(160, 284);
+        // Escape belongs to the game (back), not to Raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public static int Run(GameSession session, LaunchOptions options, StopSignals signals)
+    {
+        var runtime = session.Runtime;
+        var limits = RunLimits.From(options);
+        OpenWindow(options.WindowWidth, options.WindowHeight);
+        try
+        {
+            Raylib.SetTargetFPS(TargetFps);
+            using var backend = new RaylibGraphicsBackend();
+            runtime.Input.Source = new RaylibInputSource();
+            int frames = 0;
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
+            {
+                float dt = limits.IsAutomated ? RunLimits.FixedFrameSeconds : Raylib.GetFrameTime();
+                runtime.RunFrame(dt);
+                frames++;
+                bool done = limits.Reached(frames, runtime.Time.UnscaledTime);
+
+                Raylib.BeginDrawing();
+                session.Renderer.Render(runtime, backend);
+                if (done && options.ScreenshotPath != null)
+                {
+                    RaylibGraphicsBackend.CaptureScreen(options.ScreenshotPath);
+                    runtime.Log.Info($"Screenshot of {runtime.Time.UnscaledTime:0.###} s written to '{Path.GetFullPath(options.ScreenshotPath)}'.");
+                }
+                Raylib.EndDrawing();
+                if (done) break;
+            }
+            runtime.Log.Info($"Window closed after {frames} frames ({runtime.Time.UnscaledTime:0.###} s of game time).");
+            return 0;
+        }
+        finally
+        {
+            // Preferences are written before the window goes, so a close loses nothing.
+            runtime.Prefs.FlushIfChanged();
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using GlowClinic.Desktop.Cli;
+
+namespace GlowClinic.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    public static TheoryData<string, LaunchOptions> Accepted => new()
+    {
+        { "", new LaunchOptions() },
+        { "--scene Title", new LaunchOptions { Scene = "Title" } },
+        { "--scene=Title", new LaunchOptions { Scene = "Title" } },
+        { "--headless --frames 120", new LaunchOptions { Headless = true, Frames = 120 } },
+        { "--headless --seconds 2.5", new LaunchOptions { Headless = true, Seconds = 2.5 } },
+        { "--screenshot shot.png", new LaunchOptions { ScreenshotPath = "shot.png" } },
+        { "--screenshot out/Shot.PNG --at 1.25 --scene MainScreen", new LaunchOptions { ScreenshotPath = "out/Shot.PNG", AtSeconds = 1.25, Scene = "MainScreen" } },
+        { "--headless --screenshot s.png --at 0", new LaunchOptions { Headless = true, ScreenshotPath = "s.png" } },
+        { "--data-dir /tmp/glow --window 1080x1920", new LaunchOptions { DataDir = "/tmp/glow", WindowWidth = 1080, WindowHeight = 1920 } },
+        { "--window 64X64", new LaunchOptions { WindowWidth = 64, WindowHeight = 64 } },
+        { "--frames 10", new LaunchOptions { Frames = 10 } },
+        { "--bench-draw --frames 300", new LaunchOptions { BenchDraw = true, Frames = 300 } },
+        { "--help", new LaunchOptions { ShowHelp = true } },
+        { "-h", new LaunchOptions { ShowHelp = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void AcceptedCommandLines(string line, LaunchOptions expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(Split(line)));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("Title", "Unexpected argument 'Title'")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--scene=", "--scene needs a non-empty value")]
+    [InlineData("--frames 0", "--frames needs a whole number above 0, got '0'")]
+    [InlineData("--frames -3", "--frames needs a whole number above 0, got '-3'")]
+    [InlineData("--frames 2.5", "got '2.5'")]
+    [InlineData("--frames 99999999999", "got '99999999999'")]
+    [InlineData("--seconds 0", "--seconds needs a number of seconds above 0")]
+    [InlineData("--seconds abc", "got 'abc'")]
+    [InlineData("--seconds 1e3", "got '1e3'")]
+    [InlineData("--seconds 4000", "got '4000'")]
+    [InlineData("--seconds NaN", "got 'NaN'")]
+    [InlineData("--screenshot a.png --at -1", "--at needs a number of seconds of 0 or more, got '-1'")]
+    [InlineData("--screenshot a.png --at=", "got ''")]
+    [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--at 2", "--at needs --screenshot")]
+    [InlineData("--screenshot a.png --frames 3", "leave out --frames and --seconds")]
+    [InlineData("--frames 3 --seconds 1", "not both")]
+    [InlineData("--headless", "--headless needs --frames N, --seconds S or --screenshot FILE")]
+    [InlineData("--headless=yes --frames 1", "--headless takes no value")]
+    [InlineData("--window 540", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--window 540x", "got '540x'")]
+    [InlineData("--window 0x960", "got '0x960'")]
+    [InlineData("--window 10000x960", "got '10000x960'")]
+    [InlineData("--window -540x960", "got '-540x960'")]
+    [InlineData("--scene A --scene B", "--scene is given twice")]
+    [InlineData("--bench-draw --headless", "--bench-draw opens its own window")]
+    [InlineData("--help --nonsense", "Unknown option '--nonsense'")]
+    public void RejectedCommandLinesSayWhyInOneLine(string line, string fragment)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
+        Assert.Contains(fragment, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOption()
+    {
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--help", "xvfb-run" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,89 @@
+using GlowClinic.Desktop.Hosting;
+using GlowClinic.Engine.Storage;
+
+namespace GlowClinic.Desktop.Tests.Window;
+
+/// <summary>What the program does at its edges: no display, bad command lines, headless runs and their data folder.</summary>
+public sealed class ProgramExitTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void WithoutADisplayTheProgramSaysWhatToDoAndExitsWithCode2(string? display)
+    {
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--data-dir", temp.Path], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, run.ExitCode);
+        string line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("xvfb-run", line);
+        Assert.Contains("--headless", line);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "x")]
+    [InlineData("--headless")]
+    public void ABadCommandLineIsOneLineAndExitCode2(params string[] args)
+    {
+        var run = ProgramRun.Start(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsWithCode0()
+    {
+        var run = ProgramRun.Start(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FILE", run.StdOut);
+    }
+
+    [Fact]
+    public void AHeadlessRunLogsToStderrAndToTheDataFolder()
+    {
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--headless", "--frames", "30", "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = File.ReadAllText(temp.File(GameSession.LogFileName));
+        Assert.Contains("Ran 30 frames headless", log);
+        Assert.Contains("Ran 30 frames headless", run.StdErr);
+    }
+
+    [Fact]
+    public void TheDataFolderCanComeFromTheEnvironment()
+    {
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--headless", "--seconds", "0.5"], new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = temp.Path });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("(0.5 s of game time)", File.ReadAllText(temp.File(GameSession.LogFileName)));
+    }
+
+    [Fact]
+    public void ADamagedPreferenceFileIsSetAsideLoggedAndTheGameRuns()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File(PreferenceStore.FileName), "{ not json");
+
+        var run = ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(File.Exists(temp.File(PreferenceStore.FileName)));
+        string aside = Assert.Single(Directory.GetFiles(temp.Path, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+        Assert.Contains("could not be read", File.ReadAllText(temp.File(GameSession.LogFileName)));
+    }
+
+    [Fact]
+    public void AnUnknownSceneNamesTheKnownOnesAndExitsWithCode1()
+    {
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", temp.Path]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("No scene named 'NoSuchScene'", run.StdErr);
+        Assert.Contains("test-pattern", run.StdErr);
+    }
+}
