@@ -19,5 +19,6 @@ public static class GameStatics
         ProgressBarScript.instance = null;
         Audio.SoundStatics.Reset();
         Services.ServicesStatics.Reset();
+        Toolkit.ToolkitAnimStatics.Reset();
     }
 }
