@@ -7,5 +7,7 @@ public static class AcneStatics
     {
         PimpleManager.OnPimpleComplete = null;
         ClothTrigger.count = 0;
+        PinchCueBanner.instance = null;
+        PinchCueBanner.shown = false;
     }
 }
