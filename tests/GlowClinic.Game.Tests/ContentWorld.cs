@@ -96,6 +96,14 @@ public sealed class ContentWorld : IDisposable
         Frames(1);
     }
 
+    /// <summary>Draws the current frame with the CPU renderer and writes it as a PNG (for looking at a step).</summary>
+    public void Shot(string path)
+    {
+        using var cpu = new Engine.Rendering.CpuRenderer(540, 960);
+        Runtime.Rendering.Render(cpu);
+        cpu.SavePng(path);
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();
