@@ -47,6 +47,7 @@ internal sealed class AcneLevelPlayer
     {
         var step = _w.Find("AcneGirl/Zoom/PimpleStep");
         var manager = step.GetComponent<PimpleManager>()!;
+        _w.Seconds(1.2); // the screen's cover fades out first
         _shot?.Invoke("pimples");
         foreach (var pimple in manager.pimples)
         {
