@@ -317,7 +317,7 @@ public class TexturePaintingDemoSceneTests
         w.Seconds(0.5);
 
         // The pin's tip sits at the finger: rub it on the redness.
-        DragThrough(w, "Pin", new Vector2(2.2f, -3.5f), new Vector2(1.5f, -2.9f), new Vector2(1.6f, -2.9f), new Vector2(1.4f, -2.9f), new Vector2(1.6f, -2.9f));
+        DragThrough(w, "Pin", new Vector2(2.2f, -3.5f), new Vector2(1.4f, -3.9f), new Vector2(1.5f, -3.9f), new Vector2(1.3f, -3.9f), new Vector2(1.5f, -3.9f));
         w.Seconds(0.5);
         Assert.True(w.Find("Redness").GetComponent<SpriteRenderer>()!.color.A < 1f);
         w.Input.Release();
