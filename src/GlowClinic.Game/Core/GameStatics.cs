@@ -20,5 +20,6 @@ public static class GameStatics
         Audio.SoundStatics.Reset();
         Services.ServicesStatics.Reset();
         Toolkit.ToolkitAnimStatics.Reset();
+        Toolkit.ToolkitStatics.Reset();
     }
 }
