@@ -38,6 +38,14 @@ public sealed class GameTestWorld : IDisposable
         Frames(1);
     }
 
+    /// <summary>The repository's content folder, found from the test binaries upward.</summary>
+    public static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "GlowClinic.sln"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("No GlowClinic.sln above the test binaries.");
+    }
+
     /// <summary>Every process-wide static of the game back to its start value.</summary>
     public static void ResetStatics()
     {

@@ -4,13 +4,15 @@ using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Game.Audio;
 
-/// <summary>Lets tweens fade a channel: forwards the volume to the audio source on the same object.</summary>
+/// <summary>
+/// Lets tweens fade a channel: forwards the volume to one audio source on the same object (an object
+/// may carry several sources, so the adapter names its own).
+/// </summary>
 public sealed class ChannelVolume : Component, IVolumeTarget
 {
     private AudioSource? _source;
 
-    public AudioSource Source => _source ??= GetComponent<AudioSource>()
-        ?? throw new InvalidOperationException($"'{SceneObject.Path}' has a channel volume but no audio source.");
+    public AudioSource Source => _source ?? throw new InvalidOperationException($"The channel volume on '{SceneObject.Path}' was not given its audio source.");
 
     public float Volume
     {
@@ -18,7 +20,13 @@ public sealed class ChannelVolume : Component, IVolumeTarget
         set => Source.volume = value;
     }
 
-    /// <summary>The adapter of a channel, added to its object the first time it is asked for.</summary>
-    public static ChannelVolume Of(AudioSource source) =>
-        source.GetComponent<ChannelVolume>() ?? source.SceneObject.AddComponent<ChannelVolume>();
+    /// <summary>The adapter of a channel, added beside it the first time it is asked for.</summary>
+    public static ChannelVolume Of(AudioSource source)
+    {
+        foreach (var c in source.SceneObject.Components)
+            if (c is ChannelVolume v && v._source == source) return v;
+        var added = source.SceneObject.AddComponent<ChannelVolume>();
+        added._source = source;
+        return added;
+    }
 }

@@ -76,7 +76,7 @@ public sealed partial class SoundClips
             else silent++;
         }
         LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
-        Log.Info($"Sound catalogue: {sounds.Count} sounds ready ({silent} without a clip), {paths.Count} files loaded in {LoadMilliseconds:0} ms.");
+        Log.Info($"Sound catalogue: {sounds.Count} sounds ready ({silent} without a clip), {paths.Count - errors.Count} of {paths.Count} files loaded in {LoadMilliseconds:0} ms.");
     }
 
     /// <summary>The entry of a sound that has a clip; logs the first miss of each sound.</summary>

@@ -8,5 +8,6 @@ internal static class SoundStatics
         SoundClips.instance = null;
         SoundClips.sounds.Clear();
         SoundManager.ResetStatics();
+        SettingPanelScript.instance = null;
     }
 }

@@ -20,5 +20,6 @@ public static class GameStatics
         Fade.instance = null;
         Audio.SoundStatics.Reset();
         Services.ServicesStatics.Reset();
+        Toolkit.ToolkitAnimStatics.Reset();
     }
 }

@@ -8,6 +8,7 @@ namespace GlowClinic.Desktop.Tests.Window;
 /// The scene at build position 0, as a player first sees it: taken in the real window and by the
 /// headless CPU renderer, checked for its parts where the scene places them, and the two compared.
 /// </summary>
+[Collection(ProgramWindowCollection.Name)]
 public sealed class TitleScreenTests(ITestOutputHelper output)
 {
     private const string At = "0.5";

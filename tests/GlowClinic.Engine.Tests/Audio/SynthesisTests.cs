@@ -67,7 +67,9 @@ public class SynthesisTests
         {
             var clip = library.Get(path);
             Assert.InRange(clip.Peak(), 0.05f, 0.95f);
-            if (path.StartsWith("music/", StringComparison.Ordinal) || path.EndsWith("drill.yaml", StringComparison.Ordinal)) continue;
+            // Music and seamless loops wrap their tails into their heads instead of fading at the edges.
+            bool loops = File.ReadLines(Path.Combine(AudioTestKit.ContentRoot(), path)).Contains("loop: true");
+            if (path.StartsWith("music/", StringComparison.Ordinal) || loops) continue;
             for (int ch = 0; ch < clip.Channels; ch++)
             {
                 Assert.Equal(0f, clip.GetSample(0, ch));

@@ -13,9 +13,9 @@ internal sealed class SoundFixture : IDisposable
 {
     public const float ClickSeconds = 0.1f, DrillSeconds = 2f, TrackSeconds = 30f;
 
-    public SoundFixture(string? dataFolder = null, Action<SoundClips>? configure = null)
+    public SoundFixture(string? dataFolder = null, Action<SoundClips>? configure = null, string? contentRoot = null)
     {
-        World = new GameTestWorld(scene => Clips = Build(scene, configure), dataFolder);
+        World = new GameTestWorld(scene => Clips = Build(scene, configure), dataFolder, contentRoot);
         World.Runtime.Audio.UseBackend(Ears);
     }
 

@@ -1,3 +1,4 @@
+using GlowClinic.Engine.Audio;
 using GlowClinic.Engine.Core;
 using GlowClinic.Game.Audio;
 using static GlowClinic.Game.Audio.SoundManager;
@@ -7,6 +8,15 @@ namespace GlowClinic.Game.Tests.Audio;
 public class SoundManagerTests
 {
     private const int FramesPerSecond = 60;
+
+    [Fact]
+    public void The_sound_names_run_from_0_to_163_without_gaps()
+    {
+        var values = Enum.GetValues<Sound>().Select(v => (int)v).ToArray();
+        Assert.Equal(Enumerable.Range(0, SoundManager.SoundCount), values);
+        Assert.Equal((Sound.MouthSound, Sound.HospitalAmbience, Sound.WellDonePopUp, Sound.UIButtonClick, Sound.Completing, Sound.RazorClean),
+            ((Sound)0, (Sound)72, (Sound)78, (Sound)79, (Sound)119, (Sound)163));
+    }
 
     [Fact]
     public void Every_operation_does_nothing_without_a_catalogue()
@@ -214,6 +224,30 @@ public class SoundManagerTests
         Assert.False(first.soundOn);
         Assert.Equal(SoundManager.SoundCount, first.soundAudioClips.Length);
         Assert.Equal(5, SoundClips.sounds.Count);
+    }
+
+    [Fact]
+    public void Channels_that_share_one_object_fade_independently()
+    {
+        AudioSource effects = null!, loop = null!, music = null!;
+        using var world = new GameTestWorld(scene =>
+        {
+            var speakers = scene.CreateObject("Speakers");
+            effects = speakers.AddComponent<AudioSource>();
+            loop = speakers.AddComponent<AudioSource>();
+            music = speakers.AddComponent<AudioSource>();
+            foreach (var source in new[] { effects, loop, music }) source.playOnAwake = false;
+            loop.loop = music.loop = true;
+            SoundFixture.Build(scene, c => (c.audioSource, c.loopAudioSource, c.musicAudioSource) = (effects, loop, music));
+        });
+        PlayLoopSound(Sound.Razor);
+        PlaySound(Sound.Completing);
+        world.Frames(FramesPerSecond);
+        StopLoopSound();
+        world.Frames(FramesPerSecond / 2);
+        Assert.InRange(loop.volume, 0.01f, 0.5f);
+        Assert.Equal(1f, effects.volume);
+        Assert.Equal(0.6f, music.volume); // as start-up set it for the menu track
     }
 
     [Fact]
