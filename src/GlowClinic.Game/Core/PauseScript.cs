@@ -65,8 +65,7 @@ public sealed class PauseScript : Component
 
     public void Setting()
     {
-        // TEMP until the settings panel lands on main: SettingPanelScript.instance?.SettingBtn();
-        Log.Warning("The settings panel is not in this build yet.");
+        SettingPanelScript.instance?.SettingBtn();
     }
 
     public void Restart()

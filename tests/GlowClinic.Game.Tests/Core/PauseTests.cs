@@ -152,4 +152,18 @@ public class PauseTests
         Assert.Equal(2, w.EventsOf("LevelStart").Length);
         w.AssertNoErrors();
     }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_panel_over_the_paused_game()
+    {
+        using var w = Opened(withAds: false);
+        w.TapUi("UI/HUD/PauseButton");
+        w.Seconds(1.2);
+        w.TapUi(PopUp + "/Settings");
+        w.Seconds(1);
+        Assert.True(w.Find("UI/SettingsPanel/Settings").ActiveSelf);
+        Assert.Equal(0f, w.Runtime.Time.TimeScale);
+        Assert.Equal(1f, w.ScaleOf("UI/SettingsPanel/Settings/PopUp"), 3);
+        w.AssertNoErrors();
+    }
 }
