@@ -17,6 +17,7 @@ public static class GameStatics
         HintsManager.instance = null;
         UIHandler.instance = null;
         ProgressBarScript.instance = null;
+        Fade.instance = null;
         Audio.SoundStatics.Reset();
         Services.ServicesStatics.Reset();
         Toolkit.ToolkitAnimStatics.Reset();
