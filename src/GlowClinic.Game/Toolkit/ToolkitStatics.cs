@@ -7,5 +7,7 @@ internal static class ToolkitStatics
     {
         ToolMove.isDragging = false;
         ToolMove.inControl = true;
+        DragSpeedScript.inControl = false;
+        DragSpeedScriptTween.inControl = false;
     }
 }

@@ -292,3 +292,51 @@ public class TexturePaintingTests
         Assert.False(m.Obj.GetComponent<BoxArea>()!.Enabled);
     }
 }
+
+public class TexturePaintingDemoSceneTests
+{
+    /// <summary>Presses an object's origin and drags the finger through world points, a frame each.</summary>
+    private static void DragThrough(ContentWorld w, string path, params Vector2[] points)
+    {
+        var p = w.Find(path).Transform.Position;
+        var screen = w.Runtime.Input.WorldToScreen(new Vector2(p.X, p.Y));
+        w.Input.Press(screen);
+        w.Frames(1);
+        foreach (var q in points)
+        {
+            w.Input.Move(w.Runtime.Input.WorldToScreen(q));
+            w.Frames(2);
+        }
+    }
+
+    [Fact]
+    public void InTheDemoThePinFadesTheRednessAndThePadCleansTheFace()
+    {
+        using var w = new ContentWorld("ToolkitDemo");
+        Assert.DoesNotContain(w.LogSink.Entries, e => e.Level != Engine.Diagnostics.LogLevel.Info);
+        w.Seconds(0.5);
+
+        // The pin's tip sits at the finger: rub it on the redness.
+        DragThrough(w, "Pin", new Vector2(2.2f, -3.5f), new Vector2(1.4f, -3.9f), new Vector2(1.5f, -3.9f), new Vector2(1.3f, -3.9f), new Vector2(1.5f, -3.9f));
+        w.Seconds(0.5);
+        Assert.True(w.Find("Redness").GetComponent<SpriteRenderer>()!.color.A < 1f);
+        w.Input.Release();
+        w.Seconds(1);
+        Assert.True(w.Find("Pin").GetComponent<BoxArea>()!.Enabled);
+
+        var painter = w.Find("Rub/Mask").GetComponent<TexturePainting>()!;
+        var path = new List<Vector2>();
+        for (int row = 0; row < 9; row++)
+            for (int i = 0; i <= 8; i++)
+            {
+                float x = -2.0f + 1.6f * (row % 2 == 0 ? i : 8 - i) / 8f;
+                path.Add(new Vector2(x, -4.35f + row * 0.26f));
+            }
+        DragThrough(w, "WipePad", path.ToArray());
+        Assert.True(painter.IsDone, $"painted {painter.GetPercent():P0}");
+        w.Input.Release();
+        w.Seconds(0.5);
+        Assert.Equal(0f, w.Find("WipePad").Transform.LocalScale.X, 3);
+        Assert.DoesNotContain(w.LogSink.Entries, e => e.Level != Engine.Diagnostics.LogLevel.Info);
+    }
+}
