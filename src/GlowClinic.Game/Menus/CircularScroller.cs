@@ -26,6 +26,8 @@ public sealed class CircularScroller : Component
     public bool updateOn;
     public bool ignoreTimeScale;
     public float minSwipeDistance = 50f;
+    /// <summary>Presses above this height of the screen (0 bottom, 1 top) start no swipe, so a screen can keep its upper part for other drags.</summary>
+    public float swipeAreaTop = 1f;
 
     private bool canMove = true;
     private Vector2 startPos;
@@ -45,7 +47,7 @@ public sealed class CircularScroller : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.PointerPressed)
+        if (input.PointerPressed && input.ScreenToViewport(input.PointerPosition).Y <= swipeAreaTop)
         {
             swiping = true;
             startPos = input.PointerPosition;
