@@ -22,5 +22,5 @@ public sealed class FrameTimes(int capacity)
     }
 
     public string Format(string label) => string.Create(CultureInfo.InvariantCulture,
-        $"  {label,-38} median {Percentile(50),6:0.00} ms   p99 {Percentile(99),6:0.00} ms   ({Count} frames)");
+        $"  {label,-40} median {Percentile(50),6:0.00} ms   p99 {Percentile(99),6:0.00} ms   ({Count} frames)");
 }

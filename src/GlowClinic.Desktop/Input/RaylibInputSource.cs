@@ -12,6 +12,7 @@ namespace GlowClinic.Desktop.Input;
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] RaylibKeys = BuildKeyMap();
+    private static readonly Key[] EngineKeys = BuildReverseMap();
 
     public void Poll(InputFrame frame)
     {
@@ -28,10 +29,20 @@ public sealed class RaylibInputSource : IInputSource
         frame.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (int k = 1; k < RaylibKeys.Length; k++)
             if (Raylib.IsKeyDown(RaylibKeys[k])) frame.SetKey((Key)k);
+        // A key pressed and released between two polls is only in Raylib's queue; it counts as held for this frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < (uint)EngineKeys.Length && EngineKeys[code] != Key.None) frame.SetKey(EngineKeys[code]);
     }
 
     /// <summary>The Raylib key behind an engine key (<see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>).</summary>
     public static KeyboardKey ToRaylib(Key key) => RaylibKeys[(int)key];
+
+    private static Key[] BuildReverseMap()
+    {
+        var map = new Key[512];
+        for (int k = 1; k < RaylibKeys.Length; k++) map[(int)RaylibKeys[k]] = (Key)k;
+        return map;
+    }
 
     private static KeyboardKey[] BuildKeyMap()
     {

@@ -20,7 +20,12 @@ public sealed class DesktopSceneSource : ISceneSource
 
     public Scene Build(string sceneName, int buildIndex, EngineRuntime runtime)
     {
-        if (IsOwn(sceneName)) return new Scene(sceneName, buildIndex, runtime);
+        if (IsOwn(sceneName))
+        {
+            var scene = new Scene(sceneName, buildIndex, runtime);
+            scene.CreateObject("Input Echo").AddComponent<InputEcho>();
+            return scene;
+        }
         if (_content == null) throw new KeyNotFoundException($"No scene named '{sceneName}': no content folder was found.");
         return _content.Build(sceneName, buildIndex, runtime);
     }

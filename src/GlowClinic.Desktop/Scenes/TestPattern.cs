@@ -8,7 +8,8 @@ namespace GlowClinic.Desktop.Scenes;
 /// A calibration picture painted straight into the draw list: four colour bars, a soft disc drawn
 /// through a mask (inside) and its negative (outside), and a strip from a texture repainted every frame
 /// (so only its dirty rectangle is uploaded). It checks the backend on its own, whatever the engine's
-/// renderer does; the window tests read its colours back from a screenshot.
+/// renderer does; the window tests read its colours back from a screenshot. Its scene holds an
+/// <see cref="InputEcho"/>, which logs what the engine's input sees.
 /// </summary>
 public sealed class TestPattern
 {

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace GlowClinic.Desktop.Tests.Window;
 
 /// <summary>The real program drawing its test pattern, in a window under the (virtual) display and headless, read back through screenshots.</summary>
+[Collection(ProgramWindowCollection.Name)]
 public sealed class TestPatternWindowTests(ITestOutputHelper output)
 {
     [SkippableTheory]
@@ -63,6 +64,17 @@ public sealed class TestPatternWindowTests(ITestOutputHelper output)
         using var shot = new Screenshot(png);
         Assert.Equal((300, 200), (shot.Width, shot.Height));
         AssertColour(shot, Centre(TestPattern.BarRect(3, 300, 200)), TestPattern.Bars[3], "the last bar");
+    }
+
+    [SkippableFact]
+    public void TheDrawBenchRunsBothLoopsAndReportsTheirFigures()
+    {
+        SkipWithoutDisplay();
+        var run = ProgramRun.Start(["--bench-draw", "--frames", "5"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("engine scene (1 draw call)", run.StdOut);
+        Assert.Contains("bare Raylib, one texture per sprite", run.StdOut);
+        Assert.Contains("p99", run.StdOut);
     }
 
     internal static void SkipWithoutDisplay()

@@ -8,6 +8,7 @@ namespace GlowClinic.Desktop.Tests.Window;
 /// The title scene (reachable by name; the start-up scene took build position 0): taken in the real window and by the
 /// headless CPU renderer, checked for its parts where the scene places them, and the two compared.
 /// </summary>
+[Collection(ProgramWindowCollection.Name)]
 public sealed class TitleScreenTests(ITestOutputHelper output)
 {
     private const string At = "0.5";
