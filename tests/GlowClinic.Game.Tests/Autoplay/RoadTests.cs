@@ -40,7 +40,9 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(1, prefs.GetInt("Level2Unlocked"));
         Assert.Equal(1, prefs.GetInt("Acne_Reward_Remaining"));
         Assert.Equal(1, prefs.GetInt(PrefConstants.LevelKey(gp, run.Level + 1)));
-        Assert.Equal(2 * 10 * GameManager.instance!.StepCount, prefs.GetInt(PrefConstants.coinsPref));
+        var levels = w.Runtime.Content.LoadPreset<LevelsManager>("presets/levels");
+        int steps = levels.levels[run.Player.Gameplay].levelPreset[run.Level].steps.Count;
+        Assert.Equal(2 * 10 * steps, prefs.GetInt(PrefConstants.coinsPref)); // the level's coins and the double reward
 
         string Lp(string what) => $"LevelProgression_{gp}:{what}={level}";
         string[] reward = ["GameplaySelection:AcneRewardAd=RewardStart", "GameplaySelection:AcneRewardAd=RewardComplete"];
