@@ -13,9 +13,11 @@ namespace GlowClinic.Game.Tests;
 /// </summary>
 public sealed class ContentWorld : IDisposable
 {
-    public ContentWorld(string sceneName, string? dataFolder = null)
+    /// <param name="beforeLoad">Runs after the statics are reset and before the scene wakes: where a level is chosen.</param>
+    public ContentWorld(string sceneName, string? dataFolder = null, Action? beforeLoad = null)
     {
         GameTestWorld.ResetStatics();
+        beforeLoad?.Invoke();
         Runtime = new EngineRuntime(new EngineOptions { ContentRoot = RepoContent.Root, DataFolder = dataFolder });
         Runtime.Log.AddSink(LogSink);
         GameSetup.Register(Runtime);

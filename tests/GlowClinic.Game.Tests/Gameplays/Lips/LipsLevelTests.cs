@@ -1,32 +1,34 @@
-using GlowClinic.Game.Audio;
-using GlowClinic.Game.Core;
+using System.Numerics;
+using GlowClinic.Autoplay;
+using GlowClinic.Autoplay.Levels;
+using GlowClinic.Game.Tests.Autoplay;
 using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Tests.Gameplays.Lips;
 
-/// <summary>Each lips level played headless through scripted input completes once with its coins, key and events.</summary>
+/// <summary>
+/// The lips levels played headless by <see cref="LipsPlayer"/> (coins, key and events are checked for every
+/// level player in LevelPlayersTests): the play is quiet, and each rub paints its mask to the target.
+/// </summary>
 public class LipsLevelTests
 {
-    [Theory(Skip = "Not yet playable to the end: the scripted rub on the face loses the finger's position (NaN) and the scrub never paints; sugar, spoon and stirring already play through.")]
+    private const string Mouth = "Face/Zoom/Patient/Mouth/";
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void LevelCompletesOnceWithCoinsKeyAndEvents(int level)
+    public void LevelPlaysQuietlyAndEveryRubbedMaskReachesItsTarget(int level)
     {
-        GameTestWorld.ResetStatics();
-        ToolMove.inControl = true;
-        GameConstants.currentLevel = level;
-        using var w = new ContentWorld("Lips " + level);
-        GameConstants.currentLevel = level;
-        int finishes = 0;
-        GameManager.OnLevelFinish += () => finishes++;
-        new LipsLevelPlayer(w).PlayLevel1();
-        Assert.True(w.Host.RunUntil(() => GameManager.instance!.IsFinished, 12));
-        w.Seconds(2);
-        Assert.Equal(1, finishes);
-        Assert.Equal(80, w.Runtime.Prefs.GetInt(PrefConstants.coinsPref));
-        Assert.Equal(1, w.Runtime.Prefs.GetInt("LipsLevel" + (level + 1)));
-        var events = w.Analytics.Events.Select(e => $"{e.Name}:{e.Parameter}={e.Value}").ToArray();
-        Assert.Equal(new[] { $"LevelProgression_Lips:LevelStart=Level{level}", $"LevelProgression_Lips:LevelComplete=Level{level}" }, events);
+        var run = new LevelRun(new LipsPlayer(), level);
+        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
+        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => { }));
+
+        Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
+        foreach (var mask in new[] { "ScrubMask", "CleanMask", "BalmMask", "ColorMask" })
+        {
+            var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
+            Assert.True(painter.coloredPixels >= painter.targetPixels, $"{mask}: {painter.coloredPixels} of {painter.targetPixels} pixels");
+        }
         Assert.DoesNotContain(w.LogSink.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning && !e.Message.Contains("audio"));
     }
 }
