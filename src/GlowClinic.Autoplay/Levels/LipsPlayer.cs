@@ -31,6 +31,8 @@ public sealed class LipsPlayer : LevelPlayer
             yield return PlayStep(player, preset.screenType, preset.stepIndex);
             yield return player.WaitStepChange(step, 15);
         }
+        player.Step($"{Name} level {level}: the finish panel");
+        yield return player.WaitShown("UI/FinishPanel/Panel/PopUp/Next");
     }
 
     private static IEnumerator PlayStep(Player p, GameConstants.ScreenType screen, int stepIndex) => (screen, stepIndex) switch
