@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GlowClinic.Desktop.Cli;
 using GlowClinic.Desktop.Graphics;
 using GlowClinic.Desktop.Input;
@@ -26,6 +27,12 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
+    }
+
     public static int Run(GameSession session, LaunchOptions options, StopSignals signals)
     {
         var runtime = session.Runtime;
@@ -52,6 +59,7 @@ public static class WindowHost
                     runtime.Log.Info($"Screenshot of {runtime.Time.UnscaledTime:0.###} s written to '{Path.GetFullPath(options.ScreenshotPath)}'.");
                 }
                 Raylib.EndDrawing();
+                if (frames == 1) runtime.Log.Info($"First frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the process started.");
                 if (done) break;
             }
             runtime.Log.Info($"Window closed after {frames} frames ({runtime.Time.UnscaledTime:0.###} s of game time).");
