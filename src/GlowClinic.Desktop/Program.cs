@@ -37,6 +37,7 @@ public static class Program
         try
         {
             if (options.BenchDraw) return DrawBench.Run(options);
+            if (options.Autoplay || options.Bench) return AutoplayRun.Run(options, signals);
             using var session = options.Headless
                 ? GameSession.Start(options, options.WindowWidth, options.WindowHeight)
                 : GameSession.Start(options, options.WindowWidth, options.WindowHeight, RaylibAudioBackend.Open);

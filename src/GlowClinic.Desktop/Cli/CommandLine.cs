@@ -20,6 +20,11 @@ public static class CommandLine
                                $XDG_DATA_HOME/glow-clinic or ~/.local/share/glow-clinic)
           --window WxH         window size in pixels (default 540x960)
           --bench-draw         measure frame times of 300 sprites against a bare Raylib loop, then end
+          --autoplay [GAMEPLAY [LEVEL]]
+                               a scripted player plays every level (of GAMEPLAY, or only LEVEL) through
+                               input alone, logging each step; exit 1 names the step that failed
+          --bench              an autoplay run that reports frame times, allocations, collections,
+                               peak memory and the time to the first interactive frame, per scene
           --help               show this text
 
         Exit codes: 0 done, 1 the game failed (see the log), 2 bad command line or no display.
@@ -44,6 +49,16 @@ public static class CommandLine
             }
             if (name is "-h") name = "--help";
             if (!seen.Add(name)) throw new CommandLineException($"{name} is given twice.");
+
+            // Values of an option that takes up to max of them, until the next option.
+            List<string> OptionalValues(int max)
+            {
+                var values = new List<string>();
+                if (inline != null) values.Add(inline);
+                while (values.Count < max && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    values.Add(args[++i]);
+                return values;
+            }
 
             string Value()
             {
@@ -72,6 +87,16 @@ public static class CommandLine
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--bench-draw": NoValue(); o = o with { BenchDraw = true }; break;
+                case "--autoplay":
+                    var picked = OptionalValues(2);
+                    o = o with
+                    {
+                        Autoplay = true,
+                        AutoplayGameplay = picked.Count > 0 ? NonEmpty(name, picked[0]) : null,
+                        AutoplayLevel = picked.Count > 1 ? NonNegativeInt("--autoplay LEVEL", picked[1]) : null,
+                    };
+                    break;
+                case "--bench": NoValue(); o = o with { Bench = true }; break;
                 case "--help": NoValue(); o = o with { ShowHelp = true }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
@@ -86,6 +111,15 @@ public static class CommandLine
 
     private static void Validate(LaunchOptions o, bool atGiven)
     {
+        if (o.Autoplay || o.Bench)
+        {
+            string mode = o.Bench ? "--bench" : "--autoplay";
+            if (o.BenchDraw || o.ScreenshotPath != null || o.Frames != null || o.Seconds != null || o.Scene != null)
+                throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --headless, --window and --data-dir.");
+            try { Autoplay.Levels.LevelRun.Select(o.AutoplayGameplay, o.AutoplayLevel); }
+            catch (ArgumentException ex) { throw new CommandLineException(ex.Message); }
+            return;
+        }
         if (o.BenchDraw && (o.Headless || o.ScreenshotPath != null || o.Seconds != null || o.Scene != null))
             throw new CommandLineException("--bench-draw opens its own window; combine it only with --frames, --window and --data-dir.");
         if (o.Frames != null && o.Seconds != null) throw new CommandLineException("Give --frames or --seconds, not both.");
@@ -98,6 +132,11 @@ public static class CommandLine
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a non-empty value.") : value;
+
+    private static int NonNegativeInt(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new CommandLineException($"{name} needs a whole number of 0 or more, got '{value}'.");
 
     private static int PositiveInt(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0

@@ -33,5 +33,17 @@ public sealed record LaunchOptions
     /// <summary>Measures the frame time of the draw path against a bare Raylib loop, prints the figures, ends.</summary>
     public bool BenchDraw { get; init; }
 
+    /// <summary>A scripted player plays the levels chosen by <see cref="AutoplayGameplay"/> and <see cref="AutoplayLevel"/>.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The level player's name; null plays every level player.</summary>
+    public string? AutoplayGameplay { get; init; }
+
+    /// <summary>One level of <see cref="AutoplayGameplay"/>; null plays all of its levels.</summary>
+    public int? AutoplayLevel { get; init; }
+
+    /// <summary>An autoplay run measured per scene.</summary>
+    public bool Bench { get; init; }
+
     public bool ShowHelp { get; init; }
 }

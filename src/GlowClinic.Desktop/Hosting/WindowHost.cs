@@ -33,20 +33,25 @@ public static class WindowHost
         return DateTime.Now - self.StartTime;
     }
 
-    public static int Run(GameSession session, LaunchOptions options, StopSignals signals)
+    /// <summary>
+    /// Runs the window loop. With a <paramref name="driver"/> (autoplay, bench) the driver's input replaces the
+    /// mouse, it is called around each frame and decides when the loop ends.
+    /// </summary>
+    public static int Run(GameSession session, LaunchOptions options, StopSignals signals, IFrameDriver? driver = null)
     {
         var runtime = session.Runtime;
         var limits = RunLimits.From(options);
         OpenWindow(options.WindowWidth, options.WindowHeight);
         try
         {
-            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetTargetFPS(driver is { Uncapped: true } ? 0 : TargetFps);
             using var backend = new RaylibGraphicsBackend();
-            runtime.Input.Source = new RaylibInputSource();
+            if (driver == null) runtime.Input.Source = new RaylibInputSource();
             int frames = 0;
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
             {
-                float dt = limits.IsAutomated ? RunLimits.FixedFrameSeconds : Raylib.GetFrameTime();
+                float dt = limits.IsAutomated || driver is { FixedClock: true } ? RunLimits.FixedFrameSeconds : Raylib.GetFrameTime();
+                driver?.BeforeFrame();
                 runtime.RunFrame(dt);
                 frames++;
                 bool done = limits.Reached(frames, runtime.Time.UnscaledTime);
@@ -60,6 +65,7 @@ public static class WindowHost
                 }
                 Raylib.EndDrawing();
                 if (frames == 1) runtime.Log.Info($"First frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the process started.");
+                if (driver != null) done = driver.AfterFrame();
                 if (done) break;
             }
             runtime.Log.Info($"Window closed after {frames} frames ({runtime.Time.UnscaledTime:0.###} s of game time).");

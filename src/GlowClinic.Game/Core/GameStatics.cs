@@ -17,8 +17,11 @@ public static class GameStatics
         HintsManager.instance = null;
         UIHandler.instance = null;
         ProgressBarScript.instance = null;
+        Fade.instance = null;
         Audio.SoundStatics.Reset();
         Services.ServicesStatics.Reset();
         Toolkit.ToolkitAnimStatics.Reset();
+        Toolkit.ToolkitStatics.Reset();
+        Gameplays.Acne.AcneStatics.Reset();
     }
 }

@@ -18,6 +18,11 @@ public sealed class CommandLineTests
         { "--window 64X64", new LaunchOptions { WindowWidth = 64, WindowHeight = 64 } },
         { "--frames 10", new LaunchOptions { Frames = 10 } },
         { "--bench-draw --frames 300", new LaunchOptions { BenchDraw = true, Frames = 300 } },
+        { "--autoplay", new LaunchOptions { Autoplay = true } },
+        { "--autoplay StepsDemo --headless", new LaunchOptions { Autoplay = true, AutoplayGameplay = "StepsDemo", Headless = true } },
+        { "--autoplay stepsdemo 0", new LaunchOptions { Autoplay = true, AutoplayGameplay = "stepsdemo", AutoplayLevel = 0 } },
+        { "--bench --headless", new LaunchOptions { Bench = true, Headless = true } },
+        { "--bench --autoplay StepsDemo --window 540x960", new LaunchOptions { Bench = true, Autoplay = true, AutoplayGameplay = "StepsDemo" } },
         { "--help", new LaunchOptions { ShowHelp = true } },
         { "-h", new LaunchOptions { ShowHelp = true } },
     };
@@ -60,6 +65,13 @@ public sealed class CommandLineTests
     [InlineData("--scene A --scene B", "--scene is given twice")]
     [InlineData("--bench-draw --headless", "--bench-draw opens its own window")]
     [InlineData("--help --nonsense", "Unknown option '--nonsense'")]
+    [InlineData("--autoplay Nope", "No level player for 'Nope'; known: StepsDemo")]
+    [InlineData("--autoplay StepsDemo 1", "StepsDemo has levels 0 to 0; got 1")]
+    [InlineData("--autoplay StepsDemo x", "--autoplay LEVEL needs a whole number of 0 or more, got 'x'")]
+    [InlineData("--autoplay StepsDemo 0 extra", "Unexpected argument 'extra'")]
+    [InlineData("--autoplay --frames 10", "--autoplay picks its own scenes")]
+    [InlineData("--bench --scene Title", "--bench picks its own scenes")]
+    [InlineData("--bench=1", "--bench takes no value")]
     public void RejectedCommandLinesSayWhyInOneLine(string line, string fragment)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -70,7 +82,7 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--help", "xvfb-run" })
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--bench", "--help", "xvfb-run" })
             Assert.Contains(option, CommandLine.Usage);
     }
 

@@ -32,6 +32,40 @@ public sealed class ProgramExitTests
     }
 
     [Fact]
+    public void AnUnknownGameplayForAutoplayIsOneLineAndExitCode2()
+    {
+        var run = ProgramRun.Start(["--autoplay", "Nope", "--headless"]);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("glow-clinic: No level player for 'Nope'; known: StepsDemo.", run.StdErr.Trim());
+    }
+
+    [Fact]
+    public void HeadlessAutoplayLogsEachStepAndExits0WhenTheLevelsComplete()
+    {
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--autoplay", "StepsDemo", "--headless", "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("StepsDemo level 0, step 4/4: tap the heart", run.StdErr);
+        Assert.Contains("Autoplay: all 1 of 1 levels completed.", run.StdErr);
+    }
+
+    [Fact]
+    public void HeadlessBenchWritesALineOfJsonPerScene()
+    {
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--bench", "--headless", "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var json = run.StdOut.Split('\n').Where(l => l.StartsWith('{')).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        var scene = Assert.Single(json, j => j.TryGetProperty("scene", out _));
+        Assert.Equal("StepsDemo", scene.GetProperty("scene").GetString());
+        Assert.False(scene.GetProperty("drawn").GetBoolean());
+        Assert.True(scene.GetProperty("frames").GetInt32() > 60);
+        Assert.Single(json, j => j.TryGetProperty("firstInteractiveMs", out _));
+    }
+
+    [Fact]
     public void HelpPrintsTheUsageAndExitsWithCode0()
     {
         var run = ProgramRun.Start(["--help"]);

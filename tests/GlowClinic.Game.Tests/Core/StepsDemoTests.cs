@@ -12,7 +12,7 @@ public class StepsDemoTests
     public void PlaysFourStepsOverTwoScreensAndCompletesOnce()
     {
         using var w = new ContentWorld("StepsDemo");
-        var cover = w.Find("Canvas/Cover").GetComponent<Image>()!;
+        var cover = w.Find("UI/ScreenCover").GetComponent<Image>()!;
         var screenA = w.Find("ScreenA");
         Assert.True(w.Find("ScreenA/Coin").ActiveSelf);
         Assert.False(screenA.ActiveSelf); // the first screen fades in under the cover
@@ -24,6 +24,10 @@ public class StepsDemoTests
         var hint = HintsManager.instance!.TapHintGO!;
         Assert.True(hint.ActiveSelf); // hintDelay 1 s
         Assert.Same(w.Find("ScreenA/Coin").Transform, hint.Transform.Parent);
+
+        // The scene-opening overlay takes presses until it has faded away at 1.5 s.
+        w.Seconds(0.5);
+        Assert.False(w.Find("UI/SceneOpening").ActiveSelf);
 
         // Same screen: the next step comes on no earlier than two frames after the tap.
         w.Tap("ScreenA/Coin");

@@ -1,0 +1,107 @@
+using GlowClinic.Autoplay;
+using GlowClinic.Autoplay.Levels;
+using GlowClinic.Desktop.Audio;
+using GlowClinic.Desktop.Bench;
+using GlowClinic.Desktop.Cli;
+using Raylib_cs;
+
+namespace GlowClinic.Desktop.Hosting;
+
+/// <summary>
+/// --autoplay and --bench: the chosen levels played by their scripted players, headless on a fixed clock or
+/// in the window (where the player's fingers replace the mouse). Exit 0 when every level completed; 1 with
+/// the failing step in the log otherwise.
+/// </summary>
+public static class AutoplayRun
+{
+    public static int Run(LaunchOptions options, StopSignals signals)
+    {
+        var runs = LevelRun.Select(options.AutoplayGameplay, options.AutoplayLevel);
+        runs[0].Choose();
+        var start = options with { Scene = runs[0].Scene };
+        using var session = options.Headless
+            ? GameSession.Start(start, options.WindowWidth, options.WindowHeight)
+            : GameSession.Start(start, options.WindowWidth, options.WindowHeight, RaylibAudioBackend.Open);
+        var runtime = session.Runtime;
+        var driver = new Driver(session, runs, options.Bench, options.Headless);
+        try
+        {
+            if (options.Headless)
+            {
+                while (!runtime.QuitRequested && !signals.Requested)
+                {
+                    driver.BeforeFrame();
+                    runtime.RunFrame(RunLimits.FixedFrameSeconds);
+                    if (driver.AfterFrame()) break;
+                }
+            }
+            else WindowHost.Run(session, start, signals, driver);
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Exception(ex, "the autoplay loop");
+            return Program.FailureExitCode;
+        }
+        return driver.Finish();
+    }
+
+    private sealed class Driver : IFrameDriver
+    {
+        private readonly GameSession _session;
+        private readonly IReadOnlyList<LevelRun> _runs;
+        private readonly AutoplaySession _autoplay;
+        private readonly SceneBench? _bench;
+        private int _completed;
+
+        public Driver(GameSession session, IReadOnlyList<LevelRun> runs, bool bench, bool headless)
+        {
+            _session = session;
+            _runs = runs;
+            var log = session.Runtime.Log;
+            _autoplay = new AutoplaySession(session.Runtime, log.Info,
+                headless ? null : () => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            _autoplay.Start(LevelRun.PlayAll(_autoplay.Player, runs, _ => _completed++));
+            FixedClock = Uncapped = bench;
+            if (bench) _bench = new SceneBench(drawn: !headless);
+        }
+
+        public bool FixedClock { get; }
+        public bool Uncapped { get; }
+
+        private string SceneName => _session.Runtime.Scenes.Active.Name;
+
+        public void BeforeFrame()
+        {
+            _autoplay.Tick();
+            _bench?.BeginFrame(SceneName);
+        }
+
+        public bool AfterFrame()
+        {
+            _bench?.EndFrame(SceneName);
+            return _autoplay.State != AutoplayState.Running;
+        }
+
+        public int Finish()
+        {
+            var log = _session.Runtime.Log;
+            if (_bench != null)
+            {
+                _bench.Close();
+                _bench.Write(Console.Out);
+            }
+            switch (_autoplay.State)
+            {
+                case AutoplayState.Passed:
+                    log.Info($"Autoplay: all {_completed} of {_runs.Count} levels completed.");
+                    return 0;
+                case AutoplayState.Failed:
+                    log.Error($"Autoplay failed after {_completed} of {_runs.Count} levels: {_autoplay.FailureMessage}");
+                    return Program.FailureExitCode;
+                default:
+                    log.Error($"Autoplay was stopped after {_completed} of {_runs.Count} levels, at: {_autoplay.Player.CurrentStep}");
+                    return Program.FailureExitCode;
+            }
+        }
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Input;
+using GlowClinic.Engine.Physics2D;
+using GlowClinic.Game.Core;
+using GlowClinic.Game.Gameplays.Lips;
+using GlowClinic.Game.Toolkit;
+
+namespace GlowClinic.Game.Tests.Gameplays.Lips;
+
+/// <summary>The lips components on small code-built rigs: what moves where, when the step ends, which hint goes.</summary>
+public class LipsComponentTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public readonly GameTestWorld W = new();
+        public readonly ScriptedInput Finger = new();
+        public int NextSteps;
+        public readonly List<double> NextStepTimes = new();
+
+        public Rig()
+        {
+            ToolMove.inControl = true;
+            W.Runtime.Input.Source = Finger;
+            GameManager.OnNextStep += () => { NextSteps++; NextStepTimes.Add(W.Runtime.Time.Time); };
+        }
+
+        public double Now => W.Runtime.Time.Time;
+
+        public SceneObject Obj(string name, Vector2 pos = default, Transform? parent = null)
+        {
+            var o = W.Scene.CreateObject(name, parent);
+            o.Transform.LocalPosition = new Vector3(pos, 0);
+            return o;
+        }
+
+        /// <summary>A tool whose child tip carries a small tagged circle area, at a world point.</summary>
+        public SceneObject Tool(string tag, Vector2 at)
+        {
+            var tool = Obj("Tool", at);
+            var tip = Obj("Tip", default, tool.Transform);
+            tip.Tag = tag;
+            tip.AddComponent<CircleArea>().radius = 0.1f;
+            return tool;
+        }
+
+        public HintsManager Hints()
+        {
+            var m = Obj("Hints");
+            var tap = Obj("Tap", default, m.Transform);
+            tap.SetActive(false);
+            var hm = m.AddComponent<HintsManager>();
+            hm.TapHintGO = tap;
+            return hm;
+        }
+
+        public void Dispose() => W.Dispose();
+    }
+
+    [Fact]
+    public void ABonePushesRightAndDownFirstThenFollowsTheRubDirectionAndSpringsBack()
+    {
+        using var r = new Rig();
+        var bone = r.Obj("Bone", new Vector2(0, 0));
+        bone.AddComponent<CircleArea>().radius = 0.3f;
+        var trigger = bone.AddComponent<LipsBoneTrigger>();
+        r.Finger.Press(r.W.Runtime.Input.WorldToScreen(new Vector2(1, 0)));
+        var tool = r.Tool("ToolLips", new Vector2(0, 0));
+        r.W.Seconds(0.5);
+        // First touch ever: right and down whatever the finger does.
+        Assert.Equal(0.07f, bone.Transform.LocalPosition.X, 3);
+        Assert.Equal(-0.02f, bone.Transform.LocalPosition.Y, 3);
+
+        tool.Transform.LocalPosition = new Vector3(3, 0, 0);
+        r.W.Seconds(0.5);
+        Assert.Equal(Vector3.Zero, bone.Transform.LocalPosition);
+
+        // Second entry with the finger then moving left: left and up.
+        tool.Transform.LocalPosition = Vector3.Zero;
+        r.W.Frames(2);
+        r.Finger.Move(r.W.Runtime.Input.WorldToScreen(new Vector2(0.5f, 0)));
+        r.W.Seconds(0.5);
+        Assert.Equal(-0.07f, bone.Transform.LocalPosition.X, 3);
+        Assert.Equal(0.02f, bone.Transform.LocalPosition.Y, 3);
+
+        // Another tag does nothing.
+        tool.Transform.LocalPosition = new Vector3(3, 0, 0);
+        r.W.Seconds(0.5);
+        var other = r.Tool("Spoon", Vector2.Zero);
+        r.W.Seconds(0.5);
+        Assert.Equal(Vector3.Zero, bone.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, trigger.RestPosition);
+    }
+
+    [Fact]
+    public void TheMouthClosesAtEveryStepChangeOpensAfterOnePointTwoSecondsAndStopsAfterTheLevel()
+    {
+        using var r = new Rig();
+        var boneObj = r.Obj("Bone");
+        var anim = boneObj.AddComponent<Engine.Animation.Animator>();
+        var mouth = r.Obj("Mouth");
+        mouth.SetActive(false);
+        var sm = mouth.AddComponent<LipsStateManager>();
+        sm.lipsBoneAnimators = new[] { anim };
+        mouth.SetActive(true);
+        Assert.True(anim.Enabled);
+        r.W.Seconds(1.05);
+        Assert.False(anim.Enabled); // off after 1 s, the bones are free again
+        r.W.Seconds(0.2);
+        Assert.True(anim.Enabled); // opening at 1.2 s
+
+        r.W.Seconds(2);
+        GameManager.RaiseNextStep();
+        Assert.True(anim.Enabled);
+        GameManager.RaiseLevelFinish();
+        Assert.True(sm.GameEnded);
+        r.W.Seconds(2.5);
+        Assert.False(anim.Enabled);
+        GameManager.RaiseNextStep();
+        Assert.False(anim.Enabled); // no more open or close
+
+        // Disabled, it no longer listens.
+        mouth.SetActive(false);
+        Assert.Null(GameManager.OnLevelFinish);
+    }
+
+    [Fact]
+    public void TheFinishEndsTheStepSevenSecondsAfterItIsEnabledAndKeepsTheMouthShut()
+    {
+        using var r = new Rig();
+        var mouth = r.Obj("Mouth").AddComponent<LipsStateManager>();
+        var closed = r.Obj("Closed");
+        closed.SetActive(false);
+        var step = r.Obj("Finish");
+        step.SetActive(false);
+        var finish = step.AddComponent<LipsFinishAnim>();
+        finish.stateManager = mouth;
+        finish.lipsClose = closed;
+        double t0 = r.Now;
+        step.SetActive(true);
+        Assert.False(mouth.canOpen);
+        r.W.Seconds(1.35);
+        Assert.True(closed.ActiveSelf);
+        r.W.Seconds(6.95 - (r.Now - t0));
+        Assert.Equal(0, r.NextSteps);
+        r.W.Seconds(0.1);
+        Assert.Equal(1, r.NextSteps);
+        Assert.Equal(7.0, r.NextStepTimes[0] - t0, 1);
+    }
+
+    [Fact]
+    public void TheBalmStepEnds9Point1SecondsAfterTheSpoonTouchesTheJarOnceAndItsTapHintGoesAtContact()
+    {
+        using var r = new Rig();
+        var hints = r.Hints();
+        var jar = r.Obj("Jar", new Vector2(0, 0));
+        jar.AddComponent<BoxArea>().size = new Vector2(1, 1);
+        jar.AddComponent<BalmCollision>();
+        var spoon = r.Obj("Spoon", new Vector2(3, 0));
+        var balmSpoon = spoon.AddComponent<LipBalmSpoonAnim>();
+        var tip = r.Obj("Tip", default, spoon.Transform);
+        tip.Tag = "Spoon";
+        tip.AddComponent<CircleArea>().radius = 0.1f;
+        var tool = r.Obj("Shrinks", default, spoon.Transform);
+        balmSpoon.tool = tool.Transform;
+        balmSpoon.moveToPos = balmSpoon.moveToDip = balmSpoon.moveToUp = new Vector3(3, 0, 0);
+        r.W.Seconds(1.6);
+        Assert.True(hints.TapHintGO!.ActiveSelf);
+
+        spoon.Transform.LocalPosition = Vector3.Zero;
+        r.W.Frames(2);
+        double t0 = r.Now;
+        Assert.False(hints.TapHintGO.ActiveSelf);
+        Assert.False(ToolMove.inControl);
+        // Touching again does nothing: the jar's area is off.
+        spoon.Transform.LocalPosition = new Vector3(3, 0, 0);
+        r.W.Frames(3);
+        spoon.Transform.LocalPosition = Vector3.Zero;
+        r.W.Seconds(9.0 - (r.Now - t0));
+        Assert.Equal(0, r.NextSteps);
+        r.W.Seconds(0.2);
+        Assert.Equal(1, r.NextSteps);
+        Assert.Equal(9.1, r.NextStepTimes[0] - t0, 1);
+        Assert.Equal(0f, tool.Transform.LocalScale.X, 3);
+        Assert.True(ToolMove.inControl);
+        r.W.Seconds(10);
+        Assert.Equal(1, r.NextSteps);
+    }
+
+    [Fact]
+    public void TheLipstickHintGoesWhenControlIsHandedOverAndPuttingTheCapBackEndsTheStep2Point3SecondsLater()
+    {
+        using var r = new Rig();
+        var hints = r.Hints();
+        var set = r.Obj("Set", new Vector2(1, -3));
+        var cap = r.Obj("Cap", default, set.Transform);
+        var stick = r.Obj("Lipstick", new Vector2(-2, 3), cap.Transform);
+        stick.Transform.LocalEulerAngles = new Vector3(0, 0, 40);
+        var area = stick.AddComponent<BoxArea>();
+        area.Enabled = false;
+        var move = stick.AddComponent<ToolMove>();
+        move.Enabled = false;
+        var script = stick.AddComponent<LipColorToolScript>();
+        script.toolParent = set;
+        r.W.Frames(2);
+        Assert.True(hints.TapHintGO!.ActiveSelf);
+        Assert.Same(stick.Transform, hints.TapHintGO.Transform.Parent);
+
+        script.EnableControl();
+        Assert.False(hints.TapHintGO.ActiveSelf);
+        Assert.True(move.Enabled && area.Enabled);
+
+        double t0 = r.Now;
+        script.PutCapBack();
+        Assert.False(area.Enabled);
+        Assert.False(ToolMove.inControl);
+        r.W.Seconds(0.55);
+        Assert.Equal(6.3f, stick.Transform.LocalPosition.Y, 2);
+        Assert.Equal(0f, stick.Transform.LocalEulerAngles.Z, 2);
+        r.W.Seconds(2.25 - (r.Now - t0));
+        Assert.Equal(0, r.NextSteps);
+        r.W.Seconds(0.1);
+        Assert.Equal(1, r.NextSteps);
+        Assert.Equal(2.3, r.NextStepTimes[0] - t0, 1);
+        Assert.Equal(Vector3.Zero, stick.Transform.LocalPosition);
+        Assert.False(set.ActiveSelf);
+    }
+
+    [Fact]
+    public void PouringRunsOncePerPermission()
+    {
+        using var r = new Rig();
+        var bottle = r.Obj("Bottle", new Vector2(2, -2));
+        var pour = bottle.AddComponent<PourAnim>();
+        pour.moveToPos = new Vector3(0, 0, 0);
+        pour.rotateTo = new Vector3(0, 0, 30);
+        int finished = 0;
+        pour.onAnimFinish.AddListener(() => finished++);
+        pour.Animate();
+        r.W.Seconds(0.5);
+        Assert.Equal(new Vector3(2, -2, 0), bottle.Transform.LocalPosition); // not allowed yet
+        pour.CanDragTrue();
+        pour.Animate();
+        pour.Animate();
+        r.W.Seconds(4.1);
+        Assert.Equal(0, finished);
+        r.W.Seconds(0.2);
+        Assert.Equal(1, finished);
+        r.W.Seconds(1.5);
+        Assert.Equal(new Vector3(2, -2, 0), bottle.Transform.LocalPosition);
+        Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void TheBowlPhaseEndsTheStep9Point6SecondsAfterTheSpoonEntersAndTheBowlListensOnlyAfterTheJar()
+    {
+        using var r = new Rig();
+        var spoon = r.Obj("Spoon", new Vector2(2, -3));
+        spoon.AddComponent<BoxArea>().Enabled = false;
+        var move = spoon.AddComponent<ToolMove>();
+        move.Enabled = false;
+        var anim = spoon.AddComponent<SpoonAnim>();
+        var sugar = r.Obj("Sugar", default, spoon.Transform);
+        sugar.SetActive(false);
+        anim.sugar = sugar;
+        var tip = r.Obj("Tip", default, spoon.Transform);
+        tip.Tag = "Spoon";
+        tip.AddComponent<CircleArea>().radius = 0.1f;
+        var bowl = r.Obj("Bowl", new Vector2(-1, -1));
+        bowl.AddComponent<BoxArea>().size = new Vector2(1, 1);
+        bowl.AddComponent<BowlTrigger>();
+        bowl.SetActive(false);
+        anim.bowlCollider = bowl;
+        var jar = r.Obj("JarOpening", new Vector2(1, 1));
+        jar.AddComponent<BoxArea>().size = new Vector2(1, 1);
+        jar.AddComponent<CapTrigger>();
+        anim.moveToPos = new Vector3(1, 1, 0);
+        anim.moveToSugar = new Vector3(1, 1, 0);
+        anim.moveToUp = new Vector3(1, 2, 0);
+        anim.moveToPosB = new Vector3(-1, -1, 0);
+        anim.moveToBowl = new Vector3(-1, -1, 0);
+        anim.moveToUpB = new Vector3(-1, 1, 0);
+
+        // Over the bowl first: nothing, the bowl is not there yet.
+        spoon.Transform.LocalPosition = new Vector3(-1, -1, 0);
+        r.W.Frames(3);
+        Assert.True(anim.Enabled);
+        spoon.Transform.LocalPosition = new Vector3(1, 1, 0);
+        r.W.Frames(3);
+        Assert.False(jar.ActiveSelf);
+        Assert.False(ToolMove.inControl);
+        r.W.Seconds(4.5); // 0.3 + 0.5 + 1 + 0.5 + 1 + 0.5
+        Assert.True(ToolMove.inControl);
+        Assert.True(sugar.ActiveSelf);
+        Assert.True(bowl.ActiveSelf);
+        Assert.True(move.Enabled);
+        Assert.Equal(SpoonAnim.SpoonStep.bowl, anim.spoonStep);
+
+        // The player drags the spoon to the bowl.
+        spoon.Transform.LocalPosition = new Vector3(-1, -1, 0);
+        double t0 = -1;
+        for (int i = 0; i < 10 && t0 < 0; i++) { r.W.Frames(1); if (!ToolMove.inControl) t0 = r.Now; }
+        Assert.True(t0 > 0);
+        r.W.Seconds(9.5);
+        Assert.Equal(0, r.NextSteps);
+        r.W.Seconds(0.2);
+        Assert.Equal(1, r.NextSteps);
+        Assert.Equal(9.6, r.NextStepTimes[0] - t0, 1);
+        Assert.False(spoon.ActiveSelf);
+        Assert.Same(bowl.Transform, sugar.Transform.Parent);
+        Assert.True(ToolMove.inControl);
+    }
+}
