@@ -134,7 +134,10 @@ public sealed class AcnePlayer : LevelPlayer
         yield return null;
     }
 
-    /// <summary>Finger 0 stays down while finger 1 goes down beside it and spreads away (reference pixels), then both lift.</summary>
+    /// <summary>
+    /// Finger 0 stays down while finger 1 goes down beside it and spreads <paramref name="spreadPx"/> away, then both
+    /// lift. The spread is in screen pixels, unscaled: the pimple pops on a distance in screen pixels.
+    /// </summary>
     private static IEnumerator Spread(Player p, Vector2 atPx, float spreadPx, double seconds)
     {
         var second = atPx + new Vector2(40 * p.PixelScale, 0);
@@ -144,7 +147,7 @@ public sealed class AcnePlayer : LevelPlayer
         int moves = Math.Max(2, (int)Math.Round(seconds * 60));
         for (int i = 1; i <= moves; i++)
         {
-            p.Input.Move(second + new Vector2(spreadPx * p.PixelScale * i / moves, 0), 1);
+            p.Input.Move(second + new Vector2(spreadPx * i / moves, 0), 1);
             yield return null;
         }
         p.Input.Release(1);
