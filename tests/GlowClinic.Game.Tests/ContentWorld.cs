@@ -14,7 +14,8 @@ namespace GlowClinic.Game.Tests;
 public sealed class ContentWorld : IDisposable
 {
     /// <param name="beforeLoad">Runs after the statics are reset and before the scene loads (the gameplay and level being played).</param>
-    public ContentWorld(string sceneName, string? dataFolder = null, Action? beforeLoad = null)
+    /// <param name="prepare">Runs on the new runtime, game registered, just before the scene loads.</param>
+    public ContentWorld(string sceneName, string? dataFolder = null, Action? beforeLoad = null, Action<EngineRuntime>? prepare = null)
     {
         GameTestWorld.ResetStatics();
         beforeLoad?.Invoke();
@@ -24,6 +25,7 @@ public sealed class ContentWorld : IDisposable
         GlowClinic.Game.Services.Analytics.client = Analytics;
         Runtime.Input.Source = Input;
         Host = new HeadlessHost(Runtime);
+        prepare?.Invoke(Runtime);
         Scene = Runtime.Scenes.LoadImmediately(sceneName);
     }
 

@@ -22,8 +22,7 @@ public class SceneLintTests
     public void SceneLoadsAndRunsWithoutErrors(string sceneName)
     {
         // A gameplay's base scene plays as that gameplay (its step driver reads the current gameplay's levels).
-        int gameplay = Array.IndexOf(new[] { "Lips", "Acne", "ToeNail", "Braces", "Surgery", "EyeLid", "Shave" }, sceneName.Split(' ')[0]);
-        using var w = new ContentWorld(sceneName, beforeLoad: () => { if (gameplay >= 0) GlowClinic.Game.Core.GameConstants.currentGameplay = gameplay; });
+        using var w = new ContentWorld(sceneName, prepare: runtime => GameSetup.PlayAsScene(runtime, sceneName));
         w.Seconds(1);
         var errors = w.LogSink.Entries.Where(e => e.Level == Engine.Diagnostics.LogLevel.Error).Select(e => e.Message).ToArray();
         Assert.True(errors.Length == 0, string.Join("\n", errors));
