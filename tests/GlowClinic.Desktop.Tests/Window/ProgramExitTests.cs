@@ -101,7 +101,8 @@ public sealed class ProgramExitTests
         using var temp = new TempFolder();
         File.WriteAllText(temp.File(PreferenceStore.FileName), "{ not json");
 
-        var run = ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+        // The title scene writes no preferences of its own, so only the set-aside file can be there.
+        var run = ProgramRun.Start(["--headless", "--frames", "5", "--scene", "Title", "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         // Play started from defaults: whatever the first frames stored is a fresh, readable file.
