@@ -36,7 +36,7 @@ public sealed class ProgramExitTests
     {
         var run = ProgramRun.Start(["--autoplay", "Nope", "--headless"]);
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("glow-clinic: No level player for 'Nope'; known: StepsDemo.", run.StdErr.Trim());
+        Assert.Equal($"glow-clinic: No level player for 'Nope'; known: {GlowClinic.Autoplay.Levels.LevelPlayers.Names}.", run.StdErr.Trim());
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class ProgramExitTests
     public void HeadlessBenchWritesALineOfJsonPerScene()
     {
         using var temp = new TempFolder();
-        var run = ProgramRun.Start(["--bench", "--headless", "--data-dir", temp.Path]);
+        var run = ProgramRun.Start(["--bench", "--autoplay", "StepsDemo", "--headless", "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var json = run.StdOut.Split('\n').Where(l => l.StartsWith('{')).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
