@@ -19,7 +19,7 @@ public sealed class AcnePlayer : LevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.Acne;
-    public override int LevelCount => 2;
+    public override int LevelCount => 4;
     public override string SceneFor(int level) => SceneName + " " + level;
 
     public override IEnumerator Play(Player player, int level)

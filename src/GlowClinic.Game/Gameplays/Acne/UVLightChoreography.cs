@@ -5,6 +5,7 @@ using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Audio;
 using GlowClinic.Game.Core;
+using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Gameplays.Acne;
 
@@ -56,7 +57,13 @@ public static class UVLightChoreography
         });
         s.InsertCallback(t0 + 12.7f, static () => SoundManager.PlayOneShotSound(SoundManager.Sound.InOutSpoonJar));
         if (rig.Mask != null) s.Insert(t0 + 12.7f, rig.Mask.DOLocalMoveY(-15f, 1f));
-        s.InsertCallback(t0 + Seconds, static () => GameManager.RaiseNextStep());
+        // Laying the mask and goggles locked every dragged tool; the treatment over, tools answer again,
+        // so a step that follows with a tool already in the scene (the pin) can be played.
+        s.InsertCallback(t0 + Seconds, static () =>
+        {
+            ToolMove.inControl = true;
+            GameManager.RaiseNextStep();
+        });
         return s;
     }
 
