@@ -181,12 +181,15 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
     /// </summary>
     private IEnumerator HomeFromALevel(Player p, int gameplay)
     {
+        var played = PlayedLevel;
         if (p.Scene.ActiveSceneName == "Selection")
         {
             p.Step("selection after the last level: the level again, to leave it by Home");
             yield return ChooseLevel(p, gameplay);
         }
         else yield return WaitLevelScene(p);
+        // Next may open the following level, only to leave it: the level played stays the one reported.
+        PlayedLevel = played;
         p.Step($"{p.Scene.ActiveSceneName}: pause, then Home");
         yield return p.Tap("UI/HUD/PauseButton");
         yield return p.Tap("UI/PausePanel/Panel/PopUp/Home");

@@ -45,6 +45,8 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(2 * 10 * steps, prefs.GetInt(PrefConstants.coinsPref)); // the level's coins and the double reward
 
         string Lp(string what) => $"LevelProgression_{gp}:{what}={level}";
+        bool last = run.Level + 1 >= run.Player.LevelCount;
+        string Ln(string what) => last ? Lp(what) : $"LevelProgression_{gp}:{what}=Level{run.Level + 1}";
         string[] reward = ["GameplaySelection:AcneRewardAd=RewardStart", "GameplaySelection:AcneRewardAd=RewardComplete"];
         string[] selection = ["GameplaySelection:GameplaySelection=GameplaySelectionStart", "GameplaySelection:GameplaySelection=GameplaySelectionEnd",
             "SelectionScreen:Acne=SelectionStart", "SelectionScreen:Acne=SelectionEnd"];
@@ -54,8 +56,9 @@ public sealed class RoadTests : IDisposable
             "MainMenuEvents:MainMenu=MainMenuStart", "MainMenuEvents:MainMenu=PlayButtonClicked", "MainMenuEvents:MainMenu=MainMenuEnd",
             selection[0], .. reward, .. reward, .. selection[1..],
             Lp("LevelStart"), Lp("LevelComplete"), Lp("DoubleRewardStart"), Lp("DoubleRewardComplete"), Lp("Next"),
-            // Next after the last level leads to the selection: the level again, left by Home.
-            .. selection, Lp("LevelStart"), Lp("Pause"), Lp("Home"),
+            // Next after the last level leads to the selection and the level again; otherwise to the
+            // following level. Either is left by Home.
+            .. (last ? selection : []), Ln("LevelStart"), Ln("Pause"), Ln("Home"),
             selection[0],
         ];
         Assert.Equal(expected, w.EventLines().Where(e => !e.StartsWith("LevelDesignEvents", StringComparison.Ordinal)).ToArray());
