@@ -25,8 +25,30 @@ public class LipsLevelTests
         var run = new LevelRun(new LipsPlayer(), level);
         using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
         int stepEnds = 0;
-        GameManager.OnNextStep += () => stepEnds++;
-        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => { }));
+        // GLOW_LIPS_SHOTS=<folder> writes a CPU render as each step ends, to look at the painted layers.
+        string? shots = Environment.GetEnvironmentVariable("GLOW_LIPS_SHOTS");
+        if (!string.IsNullOrEmpty(shots)) Directory.CreateDirectory(shots);
+        GameManager.OnNextStep += () =>
+        {
+            stepEnds++;
+            if (!string.IsNullOrEmpty(shots)) w.Shot(Path.Combine(shots, $"lips-{level}-step{stepEnds}.png"));
+        };
+        var session = new AutoplaySession(w.Runtime, null);
+        session.Start(LevelRun.PlayAll(session.Player, [run], _ => { }));
+        var halfShot = new HashSet<string>();
+        while (session.Tick() == AutoplayState.Running)
+        {
+            Assert.True(w.Runtime.Time.UnscaledTime < 120, $"still playing after 120 s: {session.Player.CurrentStep}");
+            w.Host.RunFrames(1);
+            if (string.IsNullOrEmpty(shots)) continue;
+            // Half way through a rub the layer must lie where the tool went, not all over the lips.
+            foreach (var mask in new[] { "ScrubMask", "CleanMask", "BalmMask", "ColorMask" })
+            {
+                var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
+                if (painter.coloredPixels * 2 >= painter.targetPixels && painter.targetPixels > 0 && halfShot.Add(mask))
+                    w.Shot(Path.Combine(shots, $"lips-{level}-{mask}-half.png"));
+            }
+        }
 
         Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
         w.Host.RunSeconds(3);
