@@ -20,6 +20,7 @@ public class LipsLevelTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
     public void LevelPlaysQuietlyAndEveryRubbedMaskReachesItsTarget(int level)
     {
         var run = new LevelRun(new LipsPlayer(), level);
@@ -42,7 +43,7 @@ public class LipsLevelTests
             w.Host.RunFrames(1);
             if (string.IsNullOrEmpty(shots)) continue;
             // Half way through a rub the layer must lie where the tool went, not all over the lips.
-            foreach (var mask in new[] { "ScrubMask", "CleanMask", "BalmMask", "ColorMask" })
+            foreach (var mask in RubbedMasks())
             {
                 var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
                 if (painter.coloredPixels * 2 >= painter.targetPixels && painter.targetPixels > 0 && halfShot.Add(mask))
@@ -52,8 +53,10 @@ public class LipsLevelTests
 
         Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
         w.Host.RunSeconds(3);
+        // Painters with their own completion (lipstick, gloss) leave the step's end to the tool putting itself away.
         Assert.Equal(GameManager.instance!.StepCount, stepEnds);
-        foreach (var mask in new[] { "ScrubMask", "CleanMask", "BalmMask", "ColorMask" })
+        if (RubbedMasks().Contains("GlossMask")) Assert.False(w.Find("Face/GlossStep/Set").ActiveSelf);
+        foreach (var mask in RubbedMasks())
         {
             var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
             Assert.True(painter.coloredPixels >= painter.targetPixels, $"{mask}: {painter.coloredPixels} of {painter.targetPixels} pixels");
@@ -61,12 +64,20 @@ public class LipsLevelTests
         Assert.DoesNotContain(w.LogSink.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning && !e.Message.Contains("audio"));
     }
 
+    private static readonly Dictionary<int, string> MaskOfFaceStep = new() { [0] = "ScrubMask", [1] = "CleanMask", [2] = "BalmMask", [3] = "ColorMask", [5] = "GlossMask" };
+
+    /// <summary>The masks the current level's preset has the player rub.</summary>
+    private static IEnumerable<string> RubbedMasks() =>
+        GameManager.instance!.CurrentSteps.Where(s => s.screenType == GameConstants.ScreenType.Face && MaskOfFaceStep.ContainsKey(s.stepIndex))
+            .Select(s => MaskOfFaceStep[s.stepIndex]);
+
     /// <summary>The brush paints only while the tip is over the lips' collider, so enough mask pixels must lie on it.</summary>
     [Theory]
     [InlineData("ScrubMask")]
     [InlineData("CleanMask")]
     [InlineData("BalmMask")]
     [InlineData("ColorMask")]
+    [InlineData("GlossMask")]
     public void ThePaintTargetFitsInsideTheLipsCollider(string mask)
     {
         using var w = new ContentWorld("Lips 1", beforeLoad: () => GameConstants.currentLevel = 1);
