@@ -16,7 +16,7 @@ public sealed class LipsPlayer : LevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.Lips;
-    public override int LevelCount => 3;
+    public override int LevelCount => 4;
     public override string SceneFor(int level) => SceneName + " " + level;
 
     public override IEnumerator Play(Player player, int level)

@@ -21,6 +21,7 @@ public class LipsLevelTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void LevelPlaysQuietlyAndEveryRubbedMaskReachesItsTarget(int level)
     {
         var run = new LevelRun(new LipsPlayer(), level);
@@ -56,6 +57,9 @@ public class LipsLevelTests
         // Painters with their own completion (lipstick, gloss) leave the step's end to the tool putting itself away.
         Assert.Equal(GameManager.instance!.StepCount, stepEnds);
         if (RubbedMasks().Contains("GlossMask")) Assert.False(w.Find("Face/GlossStep/Set").ActiveSelf);
+        // The closed mouth wears only what was put on.
+        Assert.Equal(RubbedMasks().Contains("ColorMask"), w.Find(Mouth + "Closed/Color").ActiveSelf);
+        Assert.Equal(RubbedMasks().Contains("GlossMask"), w.Find(Mouth + "Closed/Gloss").ActiveSelf);
         foreach (var mask in RubbedMasks())
         {
             var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
