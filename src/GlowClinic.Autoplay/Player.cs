@@ -110,7 +110,12 @@ public sealed partial class Player
     public IEnumerator Tap(string path, double maxSeconds = DefaultWaitSeconds)
     {
         Vector2 at = default;
-        yield return WaitUntil(() => TryPressPoint(path, out at), $"'{path}' to be shown and free to tap", maxSeconds);
+        double end = Now + maxSeconds;
+        while (!TryPressPoint(path, out at))
+        {
+            if (Now >= end) throw Failure(string.Create(CultureInfo.InvariantCulture, $"waited {maxSeconds:0.##} s for '{path}' to be shown and free to tap{WhatCovers(path)}"));
+            yield return null;
+        }
         Input.Press(at);
         yield return null;
         Input.Release();
@@ -142,6 +147,14 @@ public sealed partial class Player
         if (Scene.Find(path) is not { IsDestroyed: false } obj || !obj.ActiveInHierarchy) return false;
         screenPx = Scene.ScreenPointOf(obj);
         return Scene.PressReaches(obj, screenPx);
+    }
+
+    /// <summary>For a failure: what a press on the object would reach instead, when it is shown.</summary>
+    private string WhatCovers(string path)
+    {
+        if (Scene.Find(path) is not { ActiveInHierarchy: true } obj) return "";
+        var at = Scene.ScreenPointOf(obj);
+        return string.Create(CultureInfo.InvariantCulture, $" (a press at {at} reaches '{Runtime.Input.HitTest(at)?.Path ?? "nothing"}')");
     }
 
     private SceneObject Require(string path) =>

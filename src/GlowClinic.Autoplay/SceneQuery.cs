@@ -4,6 +4,7 @@ using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.UI;
 using GlowClinic.Game.Core;
+using GlowClinic.Game.Services;
 
 namespace GlowClinic.Autoplay;
 
@@ -29,6 +30,12 @@ public sealed class SceneQuery(EngineRuntime runtime)
     /// <summary>The step driver's current step, or -1 outside a gameplay scene.</summary>
     public int CurrentStep => SceneObject.IsAlive(GameManager.instance) ? GameManager.instance!.currentStep : -1;
 
+    /// <summary>A full-screen ad covers the screen.</summary>
+    public bool FullScreenAdShown => AdOverlay.Instance?.FullScreen != null;
+
+    /// <summary>The full-screen ad's countdown has run out: closing it now counts as watched to the end.</summary>
+    public bool FullScreenAdWatched => AdOverlay.Instance?.CountdownDone == true;
+
     public bool LevelFinished => SceneObject.IsAlive(GameManager.instance) && GameManager.instance!.IsFinished;
 
     /// <summary>
@@ -39,7 +46,9 @@ public sealed class SceneQuery(EngineRuntime runtime)
     {
         if (obj.GetComponent<RectTransform>() is { } rect)
         {
-            // Interface world space is screen pixels.
+            // Interface world space is screen pixels. Canvases lay themselves out for the screen when hit
+            // tested, and headless nothing else does, so a scene just loaded would still show its authored corners.
+            Runtime.Input.HitTest(Vector2.Zero);
             Span<Vector2> corners = stackalloc Vector2[4];
             rect.GetWorldCorners(corners);
             return (corners[0] + corners[2]) * 0.5f;

@@ -23,6 +23,9 @@ public static class CommandLine
           --autoplay [GAMEPLAY [LEVEL]]
                                a scripted player plays every level (of GAMEPLAY, or only LEVEL) through
                                input alone, logging each step; exit 1 names the step that failed
+          --autoplay road      the road from start-up: consent, menu, selection, a treatment opened with
+                               rewarded ads, a level, the finish panel's double reward and Next, Home
+                               (use a fresh --data-dir: the road needs a locked treatment)
           --bench              an autoplay run that reports frame times, allocations, collections,
                                peak memory and the time to the first interactive frame, per scene
           --help               show this text
@@ -116,6 +119,11 @@ public static class CommandLine
             string mode = o.Bench ? "--bench" : "--autoplay";
             if (o.BenchDraw || o.ScreenshotPath != null || o.Frames != null || o.Seconds != null || o.Scene != null)
                 throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --headless, --window and --data-dir.");
+            if (o.IsRoad)
+            {
+                if (o.AutoplayLevel != null) throw new CommandLineException("--autoplay road takes no level.");
+                return;
+            }
             try { Autoplay.Levels.LevelRun.Select(o.AutoplayGameplay, o.AutoplayLevel); }
             catch (ArgumentException ex) { throw new CommandLineException(ex.Message); }
             return;

@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>One level of <see cref="AutoplayGameplay"/>; null plays all of its levels.</summary>
     public int? AutoplayLevel { get; init; }
 
+    /// <summary>The autoplay plays the road outside the gameplays instead of levels.</summary>
+    public bool IsRoad => string.Equals(AutoplayGameplay, global::GlowClinic.Autoplay.Road.RoadPlayer.Name, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>An autoplay run measured per scene.</summary>
     public bool Bench { get; init; }
 

@@ -1,5 +1,6 @@
 using GlowClinic.Autoplay;
 using GlowClinic.Autoplay.Levels;
+using GlowClinic.Autoplay.Road;
 using GlowClinic.Desktop.Audio;
 using GlowClinic.Desktop.Bench;
 using GlowClinic.Desktop.Cli;
@@ -16,14 +17,15 @@ public static class AutoplayRun
 {
     public static int Run(LaunchOptions options, StopSignals signals)
     {
-        var runs = LevelRun.Select(options.AutoplayGameplay, options.AutoplayLevel);
-        runs[0].Choose();
-        var start = options with { Scene = runs[0].Scene };
+        // The road starts where a launch does; levels start in their own scene.
+        var runs = options.IsRoad ? [] : LevelRun.Select(options.AutoplayGameplay, options.AutoplayLevel);
+        if (runs.Count > 0) runs[0].Choose();
+        var start = runs.Count > 0 ? options with { Scene = runs[0].Scene } : options;
         using var session = options.Headless
             ? GameSession.Start(start, options.WindowWidth, options.WindowHeight)
             : GameSession.Start(start, options.WindowWidth, options.WindowHeight, RaylibAudioBackend.Open);
         var runtime = session.Runtime;
-        var driver = new Driver(session, runs, options.Bench, options.Headless);
+        var driver = new Driver(session, runs, options.IsRoad, options.Bench, options.Headless);
         try
         {
             if (options.Headless)
@@ -49,18 +51,22 @@ public static class AutoplayRun
     {
         private readonly GameSession _session;
         private readonly IReadOnlyList<LevelRun> _runs;
+        private readonly bool _road;
         private readonly AutoplaySession _autoplay;
         private readonly SceneBench? _bench;
         private int _completed;
 
-        public Driver(GameSession session, IReadOnlyList<LevelRun> runs, bool bench, bool headless)
+        public Driver(GameSession session, IReadOnlyList<LevelRun> runs, bool road, bool bench, bool headless)
         {
             _session = session;
             _runs = runs;
+            _road = road;
             var log = session.Runtime.Log;
             _autoplay = new AutoplaySession(session.Runtime, log.Info,
                 headless ? null : () => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-            _autoplay.Start(LevelRun.PlayAll(_autoplay.Player, runs, _ => _completed++));
+            _autoplay.Start(road
+                ? new RoadPlayer().Play(_autoplay.Player)
+                : LevelRun.PlayAll(_autoplay.Player, runs, _ => _completed++));
             FixedClock = Uncapped = bench;
             if (bench) _bench = new SceneBench(drawn: !headless);
         }
@@ -92,9 +98,15 @@ public static class AutoplayRun
             }
             switch (_autoplay.State)
             {
+                case AutoplayState.Passed when _road:
+                    log.Info("Autoplay: the road completed.");
+                    return 0;
                 case AutoplayState.Passed:
                     log.Info($"Autoplay: all {_completed} of {_runs.Count} levels completed.");
                     return 0;
+                case AutoplayState.Failed when _road:
+                    log.Error($"Autoplay: the road failed: {_autoplay.FailureMessage}");
+                    return Program.FailureExitCode;
                 case AutoplayState.Failed:
                     log.Error($"Autoplay failed after {_completed} of {_runs.Count} levels: {_autoplay.FailureMessage}");
                     return Program.FailureExitCode;

@@ -36,7 +36,7 @@ public sealed class ProgramExitTests
     {
         var run = ProgramRun.Start(["--autoplay", "Nope", "--headless"]);
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("glow-clinic: No level player for 'Nope'; known: StepsDemo.", run.StdErr.Trim());
+        Assert.Equal($"glow-clinic: No level player for 'Nope'; known: {GlowClinic.Autoplay.Levels.LevelPlayers.Names}.", run.StdErr.Trim());
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class ProgramExitTests
     public void HeadlessBenchWritesALineOfJsonPerScene()
     {
         using var temp = new TempFolder();
-        var run = ProgramRun.Start(["--bench", "--headless", "--data-dir", temp.Path]);
+        var run = ProgramRun.Start(["--bench", "--autoplay", "StepsDemo", "--headless", "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var json = run.StdOut.Split('\n').Where(l => l.StartsWith('{')).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
@@ -101,7 +101,8 @@ public sealed class ProgramExitTests
         using var temp = new TempFolder();
         File.WriteAllText(temp.File(PreferenceStore.FileName), "{ not json");
 
-        var run = ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+        // The title scene writes no preferences of its own, so only the set-aside file can be there.
+        var run = ProgramRun.Start(["--headless", "--frames", "5", "--scene", "Title", "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         // Play started from defaults: whatever the first frames stored is a fresh, readable file.
