@@ -7,7 +7,7 @@ namespace GlowClinic.Autoplay.Levels;
 /// <summary>
 /// The lips levels. A level's steps come from its preset, so the player reads which screen and step the game
 /// shows now and plays that step the way a finger would: tap the sugar lid, carry spoons, stir the bowl,
-/// rub the lips with the finger, pad, lipstick and gloss, squeeze the gloss tube.
+/// rub the lips with the finger, pad, lipstick and gloss, squeeze the gloss tube, tap the honey jar.
 /// </summary>
 public sealed class LipsPlayer : LevelPlayer
 {
@@ -39,6 +39,7 @@ public sealed class LipsPlayer : LevelPlayer
     {
         (GameConstants.ScreenType.Mixer, 0) => Sugar(p),
         (GameConstants.ScreenType.Mixer, 1) => Stir(p, "Mixer/StirStep/Whisk"),
+        (GameConstants.ScreenType.Mixer, 2) => p.Tap("Mixer/HoneyStep/Shelf/Jar"),
         (GameConstants.ScreenType.Face, 0) => RubLips(p, "ScrubMask", "Face/ScrubStep/Finger"),
         (GameConstants.ScreenType.Face, 1) => RubLips(p, "CleanMask", "Face/CleanStep/Pad"),
         (GameConstants.ScreenType.Face, 2) => RubLips(p, "BalmMask", "Face/BalmStep/Finger"),

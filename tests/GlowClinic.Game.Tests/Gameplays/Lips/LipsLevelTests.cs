@@ -43,6 +43,8 @@ public class LipsLevelTests
             Assert.True(w.Runtime.Time.UnscaledTime < 120, $"still playing after 120 s: {session.Player.CurrentStep}");
             w.Host.RunFrames(1);
             if (string.IsNullOrEmpty(shots)) continue;
+            if (w.Runtime.Scenes.Active.Find("Mixer/HoneyStep/Stream") is { ActiveInHierarchy: true } && halfShot.Add("Stream"))
+                w.Shot(Path.Combine(shots, $"lips-{level}-honey-pour.png"));
             // Half way through a rub the layer must lie where the tool went, not all over the lips.
             foreach (var mask in RubbedMasks())
             {
