@@ -13,7 +13,7 @@ public sealed partial class Player
     /// <summary>
     /// Picks up a tool and drags it until its area tagged <paramref name="tipTag"/> touches the target's area
     /// (the physics contact the game reacts to), or until the target, having taken the tool, leaves the world
-    /// (many targets switch their area off on the first touch). The finger is steered by where the tip is, so a tool held
+    /// (many targets switch their area off on the first touch), or the tip, once in the world, leaves it. The finger is steered by where the tip is, so a tool held
     /// off-centre, or one that lags behind the finger, still arrives. Then the finger stays until
     /// <paramref name="until"/> holds (or a few frames without one) and lifts.
     /// </summary>
@@ -32,8 +32,11 @@ public sealed partial class Player
         Input.Press(finger);
         yield return null;
         double end = Now + maxSeconds;
-        while (!Runtime.Physics.IsTouching(tip, target) && target.IsInWorld)
+        // A tip the game switches off on contact (it has taken the tool) ends the drag too.
+        bool tipSeen = false;
+        while (!Runtime.Physics.IsTouching(tip, target) && target.IsInWorld && !(tipSeen && !tip.IsInWorld))
         {
+            tipSeen |= tip.IsInWorld;
             if (Now >= end)
             {
                 Input.Release();

@@ -36,8 +36,7 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
             }
 
             // Canvas pixels are halved in the 540 × 960 window; y counts from the top.
-            Click(window, 377, 697); // Accept
-            game.WaitForLog("Main menu shown.", StepTimeout);
+            ClickUntil(game, window, 377, 697, "Main menu shown."); // Accept
             Thread.Sleep(3500);
             using (var menu = Capture(window, temp.File("2-menu.png")))
             {
@@ -46,8 +45,7 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
                 Share(menu, "gold coin bar", (20, 100, 60, 60), c => c.R > 0.8f && c.G > 0.55f && c.B < 0.5f, 0.2);
             }
 
-            Click(window, 260, 555); // Play
-            game.WaitForLog("Selection shown.", StepTimeout);
+            ClickUntil(game, window, 260, 555, "Selection shown."); // Play
             Thread.Sleep(1500);
             using (var selection = Capture(window, temp.File("3-selection.png")))
             {
@@ -79,6 +77,22 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 100, $"{png}: only {shot.DistinctColours()} colours");
         return shot;
+    }
+
+    /// <summary>
+    /// Clicks until the game logs <paramref name="line"/>: a click that lands while a panel is still
+    /// animating in is not taken, as with a person, who would click again.
+    /// </summary>
+    private static void ClickUntil(RunningGame game, string window, int x, int y, string line)
+    {
+        var until = DateTime.UtcNow + StepTimeout;
+        do
+        {
+            Click(window, x, y);
+            if (game.TryWaitForLog(line, TimeSpan.FromSeconds(5))) return;
+        }
+        while (DateTime.UtcNow < until);
+        game.WaitForLog(line, TimeSpan.Zero);
     }
 
     private static void Click(string window, int x, int y)
@@ -156,6 +170,17 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
                 Thread.Sleep(200);
             }
             throw new TimeoutException("No Glow Clinic window appeared.\n" + StdErr);
+        }
+
+        public bool TryWaitForLog(string line, TimeSpan timeout)
+        {
+            var until = DateTime.UtcNow + timeout;
+            while (!StdErr.Contains(line, StringComparison.Ordinal))
+            {
+                if (_process.HasExited || DateTime.UtcNow > until) return false;
+                Thread.Sleep(100);
+            }
+            return true;
         }
 
         public void WaitForLog(string line, TimeSpan timeout)

@@ -8,6 +8,6 @@ public static class AcneStatics
         PimpleManager.OnPimpleComplete = null;
         ClothTrigger.count = 0;
         PinchCueBanner.instance = null;
-        PinchCueBanner.shown = false;
+        PinchCueBanner.learned = false;
     }
 }

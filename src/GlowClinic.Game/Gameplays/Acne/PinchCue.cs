@@ -2,13 +2,11 @@ using GlowClinic.Engine.Core;
 
 namespace GlowClinic.Game.Gameplays.Acne;
 
-/// <summary>On a pimple's pinch hint: the first time a pinch is asked for, the banner says how to pinch with a mouse.</summary>
+/// <summary>On a pimple's pinch hint: while no pimple has popped yet, the banner says how to pinch with a mouse.</summary>
 public sealed class PinchCue : Component
 {
-    protected override void OnEnable() => PinchCueBanner.instance?.ShowOnce();
-
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        if (IsAlive(PinchCueBanner.instance)) PinchCueBanner.instance!.Hide();
+        if (IsAlive(PinchCueBanner.instance)) PinchCueBanner.instance!.ShowUntilLearned();
     }
 }

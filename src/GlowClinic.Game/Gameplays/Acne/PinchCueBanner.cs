@@ -3,14 +3,16 @@ using GlowClinic.Engine.Core;
 namespace GlowClinic.Game.Gameplays.Acne;
 
 /// <summary>
-/// The one-time explanation of the two-finger pinch on a desktop (hold the right button, or Shift with
-/// the left, and drag). Shown the first time a pinch is asked for in this run of the game.
+/// The explanation of the two-finger pinch on a desktop (hold the right button, or Shift with the left,
+/// and drag). Shown whenever a pinch is asked for until the first pimple of this run has popped: the
+/// fingers going down hide the pinch hint at once, so hiding the cue with it would take it away before
+/// it was read, and a failed pinch would never see it again.
 /// </summary>
 public sealed class PinchCueBanner : Component
 {
     public static PinchCueBanner? instance;
-    /// <summary>Set once the banner has been shown in this process.</summary>
-    public static bool shown;
+    /// <summary>Set once a pimple has popped in this process: the pinch is known, the cue stays away.</summary>
+    public static bool learned;
 
     public SceneObject? banner;
 
@@ -24,11 +26,16 @@ public sealed class PinchCueBanner : Component
         if (instance == this) instance = null;
     }
 
-    public void ShowOnce()
+    public void ShowUntilLearned()
     {
-        if (shown || banner == null) return;
-        shown = true;
-        banner.SetActive(true);
+        if (!learned) banner?.SetActive(true);
+    }
+
+    /// <summary>A pimple popped: the player can pinch.</summary>
+    public static void Learned()
+    {
+        learned = true;
+        if (IsAlive(instance)) instance!.Hide();
     }
 
     public void Hide() => banner?.SetActive(false);

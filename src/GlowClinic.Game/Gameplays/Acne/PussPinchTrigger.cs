@@ -59,6 +59,7 @@ public sealed class PussPinchTrigger : Component
     {
         if (pimple == null) return;
         SoundManager.PlayOneShotSound(SoundManager.Sound.PressingPimple);
+        PinchCueBanner.Learned();
         pimple.pimplePopped?.SetActive(true);
         FadeSprite(pimple.pimpleGO, 0f);
         FadeSprite(pimple.pimplePopped, 0.6f);
