@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using GlowClinic.Engine.Content;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Hosting;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Bench;
 
@@ -87,7 +88,7 @@ public class SceneLoadBench
     {
         var errors = new ErrorSink();
         using var reader = new StreamReader(Path.Combine(_root, "scenes", "Big.yaml"));
-        var root = YamlReader.Read(new YamlFile("scenes/Big.yaml"), reader, errors);
+        var root = YamlReader.Read(new YamlFile("scenes/Big.yaml"), reader, errors, ContentLoader.ReuseHint);
         return ((YamlMapping)root!).Entries.Count;
     }
 

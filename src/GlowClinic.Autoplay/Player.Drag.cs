@@ -12,7 +12,8 @@ public sealed partial class Player
 
     /// <summary>
     /// Picks up a tool and drags it until its area tagged <paramref name="tipTag"/> touches the target's area
-    /// (the physics contact the game reacts to). The finger is steered by where the tip is, so a tool held
+    /// (the physics contact the game reacts to), or until the target, having taken the tool, leaves the world
+    /// (many targets switch their area off on the first touch). The finger is steered by where the tip is, so a tool held
     /// off-centre, or one that lags behind the finger, still arrives. Then the finger stays until
     /// <paramref name="until"/> holds (or a few frames without one) and lifts.
     /// </summary>
@@ -26,10 +27,12 @@ public sealed partial class Player
         var target = Scene.FindArea(Require(targetPath), targetTag)
             ?? throw Failure(targetTag == null ? $"'{targetPath}' has no trigger area" : $"'{targetPath}' has no area tagged '{targetTag}'");
 
+        yield return WaitUntil(() => target.IsInWorld, $"'{targetPath}' to take tools", maxSeconds);
+
         Input.Press(finger);
         yield return null;
         double end = Now + maxSeconds;
-        while (!Runtime.Physics.IsTouching(tip, target))
+        while (!Runtime.Physics.IsTouching(tip, target) && target.IsInWorld)
         {
             if (Now >= end)
             {

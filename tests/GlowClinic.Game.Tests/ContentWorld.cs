@@ -13,15 +13,19 @@ namespace GlowClinic.Game.Tests;
 /// </summary>
 public sealed class ContentWorld : IDisposable
 {
-    public ContentWorld(string sceneName, string? dataFolder = null)
+    /// <param name="beforeLoad">Runs after the statics are reset and before the scene loads (the gameplay and level being played).</param>
+    /// <param name="prepare">Runs on the new runtime, game registered, just before the scene loads.</param>
+    public ContentWorld(string sceneName, string? dataFolder = null, Action? beforeLoad = null, Action<EngineRuntime>? prepare = null)
     {
         GameTestWorld.ResetStatics();
+        beforeLoad?.Invoke();
         Runtime = new EngineRuntime(new EngineOptions { ContentRoot = RepoContent.Root, DataFolder = dataFolder });
         Runtime.Log.AddSink(LogSink);
         GameSetup.Register(Runtime);
         GlowClinic.Game.Services.Analytics.client = Analytics;
         Runtime.Input.Source = Input;
         Host = new HeadlessHost(Runtime);
+        prepare?.Invoke(Runtime);
         Scene = Runtime.Scenes.LoadImmediately(sceneName);
     }
 
@@ -48,6 +52,58 @@ public sealed class ContentWorld : IDisposable
         Frames(1);
         Input.Release();
         Frames(1);
+    }
+
+    /// <summary>Screen pixels of a world point.</summary>
+    public Vector2 ScreenOf(Vector3 world) => Runtime.Input.WorldToScreen(new Vector2(world.X, world.Y));
+
+    /// <summary>
+    /// A one-finger drag from one world point to another in small moves over <paramref name="seconds"/>, as a
+    /// finger would: press, a frame, the moves, a frame, release, a frame.
+    /// </summary>
+    public void Drag(Vector3 fromWorld, Vector3 toWorld, double seconds = 0.5)
+    {
+        Vector2 a = ScreenOf(fromWorld), b = ScreenOf(toWorld);
+        int steps = Math.Max(2, (int)Math.Round(seconds * 60));
+        Input.Press(a);
+        Frames(1);
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.Move(Vector2.Lerp(a, b, i / (float)steps));
+            Frames(1);
+        }
+        Frames(2);
+        Input.Release();
+        Frames(1);
+    }
+
+    /// <summary>
+    /// A two-finger pinch anywhere: finger 0 stays down, finger 1 goes down beside it and spreads
+    /// <paramref name="spreadPx"/> screen pixels away in small moves; then both lift.
+    /// </summary>
+    public void Pinch(Vector2 atScreen, float spreadPx, double seconds = 0.5)
+    {
+        var second = atScreen + new Vector2(40, 0);
+        Input.Press(atScreen, 0);
+        Input.Press(second, 1);
+        Frames(1);
+        int steps = Math.Max(2, (int)Math.Round(seconds * 60));
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.Move(second + new Vector2(spreadPx * i / steps, 0), 1);
+            Frames(1);
+        }
+        Input.Release(1);
+        Input.Release(0);
+        Frames(1);
+    }
+
+    /// <summary>Draws the current frame with the CPU renderer and writes it as a PNG (for looking at a step).</summary>
+    public void Shot(string path)
+    {
+        using var cpu = new Engine.Rendering.CpuRenderer(540, 960);
+        Runtime.Rendering.Render(cpu);
+        cpu.SavePng(path);
     }
 
     public void Dispose()

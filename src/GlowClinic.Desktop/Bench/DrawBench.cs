@@ -8,29 +8,20 @@ using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Scenes;
 using Raylib_cs;
-using EngineColor = GlowClinic.Engine.Core.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace GlowClinic.Desktop.Bench;
 
 /// <summary>
-/// Frame times of 300 moving sprites (the game's own SVG art) in one window, drawn two ways in one run:
-/// a scene of sprite renderers through the engine (frame, render system, atlas, draw list, Raylib
-/// backend), and a bare Raylib loop drawing the same rasters, each sprite from its own texture. No frame
-/// cap while measuring; the first frames of each are left out as warm-up.
+/// Frame times of a busy scene in one window, drawn two ways in one run: the engine's scene (300 moving
+/// sprites of 40 of the game's SVGs, four masks, two of them painted every frame, two skinned lips, a
+/// sparkle emitter) through frame, render system, atlas, draw list and Raylib backend; and a bare Raylib
+/// loop drawing the same 300 sprites, each from its own texture. No frame cap while measuring; the first
+/// frames of each are left out as warm-up.
 /// </summary>
 public static class DrawBench
 {
-    public const int SpriteCount = 300;
     private const int WarmUpFrames = 60;
-    private const float OrthographicSize = 5f;
-
-    private static readonly string[] Art =
-    [
-        "art/common/coin.svg", "art/common/star.svg", "art/common/sparkle.svg", "art/common/fingertip.svg",
-        "art/common/hint-circle.svg", "art/common/hint-arrow.svg", "art/common/hint-tap.svg", "art/common/confetti-1.svg",
-        "art/common/confetti-2.svg", "art/common/confetti-3.svg",
-    ];
 
     public static int Run(LaunchOptions options)
     {
@@ -45,11 +36,14 @@ public static class DrawBench
         try
         {
             Raylib.SetTargetFPS(0);
-            var engine = MeasureEngineScene(contentRoot, frames, out var placements, out int drawCalls);
+            var placements = DrawBenchScene.Place(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var engine = MeasureEngineScene(contentRoot, placements, frames, out int drawCalls);
             var bare = MeasureBare(contentRoot, placements, frames);
-            Console.WriteLine($"bench-draw: {SpriteCount} sprites, {frames} frames each, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, GL {Rlgl.GetVersion()}");
+            Console.WriteLine($"bench-draw: {DrawBenchScene.SpriteCount} sprites of {DrawBenchScene.Art.Length} SVGs, {frames} frames each, window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, GL {Rlgl.GetVersion()}");
+            Console.WriteLine($"  engine scene adds {DrawBenchScene.MaskCount} masks ({DrawBenchScene.PaintedMaskCount} painted each frame), {DrawBenchScene.SkinCount} skinned sprites, 1 particle emitter; the bare loop draws the sprites only");
             Console.WriteLine(engine.Format(drawCalls == 1 ? "engine scene (1 draw call)" : $"engine scene ({drawCalls} draw calls)"));
             Console.WriteLine(bare.Format("bare Raylib, one texture per sprite"));
+            Console.WriteLine(engine.FormatRatio("ratio engine / bare", bare));
             return 0;
         }
         finally
@@ -58,43 +52,10 @@ public static class DrawBench
         }
     }
 
-    /// <summary>Where sprite i circles and which picture it shows; both loops use the same.</summary>
-    private readonly record struct Placement(string Art, Vector2 Centre, float Phase);
-
-    private static Placement[] Place(int width, int height)
-    {
-        float halfHeight = OrthographicSize, halfWidth = OrthographicSize * width / height;
-        var result = new Placement[SpriteCount];
-        for (int i = 0; i < SpriteCount; i++)
-        {
-            float x = (i * 97 % 1000) / 1000f * 2 - 1, y = (i * 61 % 1000) / 1000f * 2 - 1;
-            result[i] = new Placement(Art[i % Art.Length], new Vector2(x * (halfWidth - 0.6f), y * (halfHeight - 0.6f)), i);
-        }
-        return result;
-    }
-
-    private static FrameTimes MeasureEngineScene(string contentRoot, int frames, out Placement[] placements, out int drawCalls)
+    private static FrameTimes MeasureEngineScene(string contentRoot, BenchPlacement[] placed, int frames, out int drawCalls)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        var placed = Place(w, h);
-        placements = placed;
-        var source = new CodeSceneSource().Add("DrawBench", scene =>
-        {
-            var camera = scene.CreateObject("Main Camera");
-            camera.Tag = Camera.MainCameraTag;
-            camera.AddComponent<Camera>().backgroundColor = EngineColor.White;
-            var runtime = scene.Runtime!;
-            for (int i = 0; i < SpriteCount; i++)
-            {
-                var o = scene.CreateObject($"Sprite {i}");
-                var renderer = o.AddComponent<SpriteRenderer>();
-                renderer.sprite = runtime.Sprites.Get(placed[i].Art);
-                renderer.order = i;
-                var orbit = o.AddComponent<BenchOrbit>();
-                orbit.centre = placed[i].Centre;
-                orbit.phase = placed[i].Phase;
-            }
-        });
+        var source = new CodeSceneSource().Add("DrawBench", scene => DrawBenchScene.Build(scene, placed));
         using var runtime = new EngineRuntime(new EngineOptions { ContentRoot = contentRoot, SceneSource = source, ScreenWidth = w, ScreenHeight = h, Headless = false });
         runtime.Scenes.LoadImmediately("DrawBench");
         using var backend = new RaylibGraphicsBackend();
@@ -113,15 +74,16 @@ public static class DrawBench
         return times;
     }
 
-    private static unsafe FrameTimes MeasureBare(string contentRoot, Placement[] placed, int frames)
+    private static unsafe FrameTimes MeasureBare(string contentRoot, BenchPlacement[] placed, int frames)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        float pixelsPerUnit = h / (2 * OrthographicSize);
-        float scale = pixelsPerUnit / Sprite.PixelsPerUnit;
+        int count = placed.Length;
+        float pixelsPerUnit = h / (2 * DrawBenchScene.OrthographicSize);
+        float scale = pixelsPerUnit / Sprite.PixelsPerUnit * DrawBenchScene.SpriteScale;
         var library = new SpriteLibrary(contentRoot);
-        var textures = new RlTexture[SpriteCount];
-        var sizes = new Vector2[SpriteCount];
-        for (int i = 0; i < SpriteCount; i++)
+        var textures = new RlTexture[count];
+        var sizes = new Vector2[count];
+        for (int i = 0; i < count; i++)
         {
             var sprite = library.Get(placed[i].Art);
             var raster = SvgRasterizer.Rasterize(File.ReadAllText(Path.Combine(contentRoot, placed[i].Art)), placed[i].Art, sprite.WidthPx, sprite.HeightPx, scale);
@@ -141,7 +103,7 @@ public static class DrawBench
             float t = (f + WarmUpFrames + 1) / 60f;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.White);
-            for (int i = 0; i < SpriteCount; i++)
+            for (int i = 0; i < count; i++)
             {
                 float a = t * 3f + placed[i].Phase;
                 var world = placed[i].Centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.2f;

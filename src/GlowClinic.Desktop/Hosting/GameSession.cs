@@ -69,6 +69,8 @@ public sealed class GameSession : IDisposable
                 : throw new GameStartException("The build list is empty: content/build.yaml names no scenes."));
             if (!source.Exists(scene))
                 throw new GameStartException($"No scene named '{scene}'. Known scenes: {string.Join(", ", source.KnownNames())}.");
+            // A gameplay level opened by name plays its own gameplay and level.
+            Game.GameSetup.PlayAsScene(runtime, scene);
             runtime.Scenes.LoadImmediately(scene);
             return session;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GlowClinic.Desktop.Cli;
 using GlowClinic.Desktop.Graphics;
 using GlowClinic.Desktop.Input;
@@ -24,6 +25,12 @@ public static class WindowHost
         Raylib.SetWindowMinSize(160, 284);
         // Escape belongs to the game (back), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     /// <summary>
@@ -57,6 +64,7 @@ public static class WindowHost
                     runtime.Log.Info($"Screenshot of {runtime.Time.UnscaledTime:0.###} s written to '{Path.GetFullPath(options.ScreenshotPath)}'.");
                 }
                 Raylib.EndDrawing();
+                if (frames == 1) runtime.Log.Info($"First frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the process started.");
                 if (driver != null) done = driver.AfterFrame();
                 if (done) break;
             }

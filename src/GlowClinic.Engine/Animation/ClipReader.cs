@@ -1,4 +1,5 @@
 using GlowClinic.Engine.Rendering;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Animation;
 
@@ -14,7 +15,7 @@ internal static class ClipReader
     /// <summary>Reads the file; returns null when it cannot be read at all. Errors go to <paramref name="errors"/>.</summary>
     public static AnimationClip? Read(string contentRoot, string contentPath, List<string> errors)
     {
-        var y = new AnimYaml(contentPath, errors);
+        var y = new YamlFields(contentPath, errors);
         var sprites = new SpriteLibrary(contentRoot);
         string text;
         try { text = File.ReadAllText(sprites.Resolve(contentPath)); }
@@ -23,24 +24,23 @@ internal static class ClipReader
             y.Error(null, $"cannot read the clip: {ex.Message}");
             return null;
         }
-        var root = y.Parse(text);
-        if (root == null || !y.Mapping(root, "a clip")) return null;
+        if (y.Parse(text) is not { } parsed || y.Mapping(parsed, "a clip") is not { } root) return null;
         y.OnlyKeys(root, "a clip", TopKeys);
         ReadFormat(y, root);
 
         bool loop = false;
-        if (root.Get("loop") is { } loopNode) y.Bool(loopNode, "loop", out loop);
+        if (root.Get("loop") is { } loopNode) y.TryBool(loopNode, "loop", out loop);
 
         var tracks = new List<ClipTrack>();
-        if (root.Get("tracks") is { } tracksNode && y.Mapping(tracksNode, "tracks"))
+        if (root.Get("tracks") is { } tracksNode && y.Mapping(tracksNode, "tracks") is { } tracksMap)
         {
-            foreach (var (pathKey, props) in tracksNode.Pairs)
+            foreach (var (pathKey, propsNode) in tracksMap.Entries)
             {
                 string path = pathKey.Value == "." ? "" : pathKey.Value;
                 if (path.StartsWith('/') || path.EndsWith('/') || path.Contains("//"))
                     y.Error(pathKey, $"track path '{pathKey.Value}' must be child names separated by '/' ('.' for the animator's object)");
-                if (!y.Mapping(props, $"the tracks of '{pathKey.Value}'")) continue;
-                foreach (var (propKey, keys) in props.Pairs)
+                if (y.Mapping(propsNode, $"the tracks of '{pathKey.Value}'") is not { } props) continue;
+                foreach (var (propKey, keys) in props.Entries)
                 {
                     var track = ReadTrack(y, sprites, path, propKey, keys);
                     if (track != null) tracks.Add(track);
@@ -49,15 +49,15 @@ internal static class ClipReader
         }
 
         var events = new List<ClipEvent>();
-        if (root.Get("events") is { } eventsNode && y.Sequence(eventsNode, "events"))
-            foreach (var e in eventsNode.Items) { var ev = ReadEvent(y, e); if (ev != null) events.Add(ev); }
+        if (root.Get("events") is { } eventsNode && y.Sequence(eventsNode, "events") is { } eventList)
+            foreach (var e in eventList.Items) { var ev = ReadEvent(y, e); if (ev != null) events.Add(ev); }
         // Stable: equal times keep their authored order.
         var sortedEvents = events.OrderBy(e => e.Time).ToArray();
 
         float length = 0;
         foreach (var t in tracks) length = Math.Max(length, t.Times[^1]);
         foreach (var e in events) length = Math.Max(length, e.Time);
-        if (root.Get("length") is { } lengthNode && y.Float(lengthNode, "length", out float authored))
+        if (root.Get("length") is { } lengthNode && y.TryFloat(lengthNode, "length", out float authored))
         {
             if (authored < 0) y.Error(lengthNode, "length must be 0 or more");
             else if (authored < length) y.Error(lengthNode, $"length {authored} is shorter than the last key or event at {length}");
@@ -66,14 +66,14 @@ internal static class ClipReader
         return new AnimationClip(contentPath, length, loop, tracks.ToArray(), sortedEvents);
     }
 
-    internal static void ReadFormat(AnimYaml y, YNode root)
+    internal static void ReadFormat(YamlFields y, YamlMapping root)
     {
         var format = root.Get("format");
         if (format == null) y.Error(root, "the file must start with 'format: 1'");
-        else if (y.Int(format, "format", out int f) && f != 1) y.Error(format, $"format {f} is not known (this engine reads format 1)");
+        else if (y.TryInt(format, "format", out int f) && f != 1) y.Error(format, $"format {f} is not known (this engine reads format 1)");
     }
 
-    private static ClipTrack? ReadTrack(AnimYaml y, SpriteLibrary sprites, string path, YNode propKey, YNode keys)
+    private static ClipTrack? ReadTrack(YamlFields y, SpriteLibrary sprites, string path, YamlScalar propKey, YamlNode keysNode)
     {
         string name = propKey.Value;
         ClipProperty property;
@@ -102,14 +102,14 @@ internal static class ClipReader
                     material = name["material.".Length..];
                     break;
                 }
-                string near = AnimYaml.Nearest(name, PropertyNames);
-                y.Error(propKey, $"unknown property '{name}'" + (near.Length > 0 ? $" (did you mean '{near}'?)" : $"; known: {string.Join(", ", PropertyNames)}"));
+                y.Error(propKey, $"unknown property '{name}'" + (NameHints.Nearest(name, PropertyNames) is { } near
+                    ? $"; did you mean '{near}'?" : $"; known: {string.Join(", ", PropertyNames)}"));
                 return null;
         }
-        if (!y.Sequence(keys, $"the keys of '{name}'")) return null;
+        if (y.Sequence(keysNode, $"the keys of '{name}'") is not { } keys) return null;
         if (keys.Items.Count == 0) { y.Error(keys, $"'{name}' needs at least one key"); return null; }
 
-        var track = new ClipTrack(path, property, material, propKey.Line, propKey.Col);
+        var track = new ClipTrack(path, property, material, propKey.Line, propKey.Column);
         int n = keys.Items.Count;
         var times = new float[n];
         var curves = new KeyCurve[n];
@@ -121,12 +121,11 @@ internal static class ClipReader
         bool ok = true;
         for (int i = 0; i < n; i++)
         {
-            var key = keys.Items[i];
-            if (!y.Mapping(key, "a key")) { ok = false; continue; }
+            if (y.Mapping(keys.Items[i], "a key") is not { } key) { ok = false; continue; }
             y.OnlyKeys(key, "a key", KeyKeys);
             var tNode = key.Get("t");
             if (tNode == null) { y.Error(key, "a key needs a time 't'"); ok = false; }
-            else if (y.Float(tNode, "t", out times[i]))
+            else if (y.TryFloat(tNode, "t", out times[i]))
             {
                 if (times[i] < 0) { y.Error(tNode, "key times must be 0 or more"); ok = false; }
                 else if (i > 0 && times[i] <= times[i - 1]) { y.Error(tNode, $"key time {times[i]} must be later than the previous key's {times[i - 1]}"); ok = false; }
@@ -142,15 +141,15 @@ internal static class ClipReader
                 switch (property)
                 {
                     case ClipProperty.Active:
-                        ok &= y.Bool(v, "an active key", out bool b);
+                        ok &= y.TryBool(v, "an active key", out bool b);
                         ints[i] = b ? 1 : 0;
                         break;
                     case ClipProperty.Order:
-                        ok &= y.Int(v, "an order key", out ints[i]);
+                        ok &= y.TryInt(v, "an order key", out ints[i]);
                         break;
                     default:
-                        if (v.IsNull) spritePaths[i] = null;
-                        else if (!y.Text(v, "a sprite key", out string sp)) ok = false;
+                        if (v is YamlScalar { IsNull: true }) spritePaths[i] = null;
+                        else if (!y.TryText(v, "a sprite key", out string sp)) ok = false;
                         else if (!sprites.Exists(sp)) { y.Error(v, $"sprite '{sp}' does not exist"); ok = false; }
                         else spritePaths[i] = sp;
                         break;
@@ -162,12 +161,12 @@ internal static class ClipReader
             values.AddRange(value);
             if (key.Get("curve") is { } curveNode)
             {
-                switch (curveNode.Value)
+                switch ((curveNode as YamlScalar)?.Value)
                 {
-                    case "linear" when curveNode.IsScalar: curves[i] = KeyCurve.Linear; break;
-                    case "step" when curveNode.IsScalar: curves[i] = KeyCurve.Step; break;
-                    case "smooth" when curveNode.IsScalar: curves[i] = KeyCurve.Smooth; break;
-                    default: y.Error(curveNode, $"curve must be linear, step or smooth, got {AnimYaml.Describe(curveNode)}"); ok = false; break;
+                    case "linear": curves[i] = KeyCurve.Linear; break;
+                    case "step": curves[i] = KeyCurve.Step; break;
+                    case "smooth": curves[i] = KeyCurve.Smooth; break;
+                    default: y.Error(curveNode, $"curve must be linear, step or smooth, got {YamlFields.Describe(curveNode)}"); ok = false; break;
                 }
             }
             inT[i] = ReadTangent(y, key.Get("in"), dim, ref ok)!;
@@ -191,43 +190,43 @@ internal static class ClipReader
     }
 
     /// <summary>Reads one key value; the first key of a position fixes whether z is keyed.</summary>
-    private static bool ReadValue(AnimYaml y, ClipProperty property, YNode v, ref int dim, out float[] value)
+    private static bool ReadValue(YamlFields y, ClipProperty property, YamlNode v, ref int dim, out float[] value)
     {
         value = Array.Empty<float>();
         switch (property)
         {
             case ClipProperty.Position:
-                if (!y.Floats(v, "a position", 2, 3, false, out value)) return false;
+                if (!y.TryFloats(v, "a position", 2, 3, false, out value)) return false;
                 if (dim == 0) dim = value.Length;
                 else if (value.Length != dim) { y.Error(v, $"every position key of a track must have {dim} values"); return false; }
                 return true;
             case ClipProperty.Euler:
-                return y.Floats(v, "Euler angles", 3, 3, false, out value);
+                return y.TryFloats(v, "Euler angles", 3, 3, false, out value);
             case ClipProperty.Scale:
-                if (!y.Floats(v, "a scale", 2, 2, true, out value)) return false;
+                if (!y.TryFloats(v, "a scale", 2, 2, true, out value)) return false;
                 if (value.Length == 1) value = new[] { value[0], value[0] };
                 return true;
             case ClipProperty.Color:
-                if (v.IsScalar)
+                if (v is YamlScalar hex)
                 {
-                    if (!Core.Color.TryParseHex(v.Value, out var c)) { y.Error(v, $"a colour must be #RRGGBB, #RRGGBBAA or [r, g, b, a], got {AnimYaml.Describe(v)}"); return false; }
+                    if (!Core.Color.TryParseHex(hex.Value, out var c)) { y.Error(v, $"a colour must be #RRGGBB, #RRGGBBAA or [r, g, b, a], got {YamlFields.Describe(v)}"); return false; }
                     value = new[] { c.R, c.G, c.B, c.A };
                     return true;
                 }
-                if (!y.Floats(v, "a colour", 3, 4, false, out value)) return false;
+                if (!y.TryFloats(v, "a colour", 3, 4, false, out value)) return false;
                 if (value.Length == 3) value = new[] { value[0], value[1], value[2], 1f };
                 return true;
             default:
-                if (!y.Float(v, "a key value", out float f)) return false;
+                if (!y.TryFloat(v, "a key value", out float f)) return false;
                 value = new[] { f };
                 return true;
         }
     }
 
-    private static float[]? ReadTangent(AnimYaml y, YNode? n, int dim, ref bool ok)
+    private static float[]? ReadTangent(YamlFields y, YamlNode? n, int dim, ref bool ok)
     {
         if (n == null) return null;
-        if (!y.Floats(n, "a tangent", dim, dim, true, out float[] t)) { ok = false; return null; }
+        if (!y.TryFloats(n, "a tangent", dim, dim, true, out float[] t)) { ok = false; return null; }
         if (t.Length == 1 && dim > 1) t = Enumerable.Repeat(t[0], dim).ToArray();
         return t;
     }
@@ -255,36 +254,36 @@ internal static class ClipReader
         return (ins, outs);
     }
 
-    private static ClipEvent? ReadEvent(AnimYaml y, YNode e)
+    private static ClipEvent? ReadEvent(YamlFields y, YamlNode node)
     {
-        if (!y.Mapping(e, "an event")) return null;
+        if (y.Mapping(node, "an event") is not { } e) return null;
         y.OnlyKeys(e, "an event", EventKeys);
         bool ok = true;
         float time = 0;
         if (e.Get("t") is not { } tNode) { y.Error(e, "an event needs a time 't'"); ok = false; }
-        else if (!y.Float(tNode, "t", out time)) ok = false;
+        else if (!y.TryFloat(tNode, "t", out time)) ok = false;
         else if (time < 0) { y.Error(tNode, "event times must be 0 or more"); ok = false; }
         string method = "";
         if (e.Get("call") is not { } call) { y.Error(e, "an event needs a method name 'call'"); ok = false; }
-        else if (!y.Text(call, "call", out method)) ok = false;
+        else if (!y.TryText(call, "call", out method)) ok = false;
 
         var kind = EventArgKind.None;
         object? arg = null;
-        foreach (var (k, v) in e.Pairs)
+        foreach (var (k, v) in e.Entries)
         {
             EventArgKind next;
             switch (k.Value)
             {
-                case "int": next = EventArgKind.Int; if (y.Int(v, "an int argument", out int i)) arg = i; else ok = false; break;
-                case "float": next = EventArgKind.Float; if (y.Float(v, "a float argument", out float f)) arg = f; else ok = false; break;
-                case "bool": next = EventArgKind.Bool; if (y.Bool(v, "a bool argument", out bool b)) arg = b; else ok = false; break;
-                case "string": next = EventArgKind.String; if (v.IsScalar && !v.IsNull) arg = v.Value; else { y.Error(v, "a string argument must be a text"); ok = false; } break;
-                case "object": next = EventArgKind.Object; if (y.Text(v, "an object argument", out string p)) arg = p == "." ? "" : p; else ok = false; break;
+                case "int": next = EventArgKind.Int; if (y.TryInt(v, "an int argument", out int i)) arg = i; else ok = false; break;
+                case "float": next = EventArgKind.Float; if (y.TryFloat(v, "a float argument", out float f)) arg = f; else ok = false; break;
+                case "bool": next = EventArgKind.Bool; if (y.TryBool(v, "a bool argument", out bool b)) arg = b; else ok = false; break;
+                case "string": next = EventArgKind.String; if (v is YamlScalar { IsNull: false } text) arg = text.Value; else { y.Error(v, "a string argument must be a text"); ok = false; } break;
+                case "object": next = EventArgKind.Object; if (y.TryText(v, "an object argument", out string p)) arg = p == "." ? "" : p; else ok = false; break;
                 default: continue;
             }
             if (kind != EventArgKind.None) { y.Error(k, "an event takes at most one argument"); ok = false; }
             kind = next;
         }
-        return ok ? new ClipEvent(time, method, kind, arg, e.Line, e.Col) : null;
+        return ok ? new ClipEvent(time, method, kind, arg, e.Line, e.Column) : null;
     }
 }

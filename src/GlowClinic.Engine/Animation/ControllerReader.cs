@@ -1,5 +1,6 @@
 using System.Reflection;
 using GlowClinic.Engine.Rendering;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Animation;
 
@@ -13,7 +14,7 @@ internal static class ControllerReader
 
     public static AnimatorController? Read(string contentRoot, string contentPath, Func<string, AnimationClip>? clipResolver, List<string> errors)
     {
-        var y = new AnimYaml(contentPath, errors);
+        var y = new YamlFields(contentPath, errors);
         string text;
         try { text = File.ReadAllText(new SpriteLibrary(contentRoot).Resolve(contentPath)); }
         catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException)
@@ -21,8 +22,7 @@ internal static class ControllerReader
             y.Error(null, $"cannot read the controller: {ex.Message}");
             return null;
         }
-        var root = y.Parse(text);
-        if (root == null || !y.Mapping(root, "a controller")) return null;
+        if (y.Parse(text) is not { } parsed || y.Mapping(parsed, "a controller") is not { } root) return null;
         y.OnlyKeys(root, "a controller", TopKeys);
         ClipReader.ReadFormat(y, root);
 
@@ -34,22 +34,22 @@ internal static class ControllerReader
         var states = new List<AnimatorState>();
         var stateNodes = new Dictionary<string, int>(StringComparer.Ordinal);
         if (root.Get("states") is not { } statesNode) y.Error(root, "a controller needs 'states'");
-        else if (y.Mapping(statesNode, "states"))
+        else if (y.Mapping(statesNode, "states") is { } stateMap)
         {
-            foreach (var (nameNode, body) in statesNode.Pairs)
+            foreach (var (nameNode, body) in stateMap.Entries)
             {
                 var state = ReadState(y, contentRoot, clipResolver, loadedClips, errors, states.Count, nameNode, body);
                 if (state == null) continue;
                 stateNodes[state.Name] = states.Count;
                 states.Add(state);
             }
-            if (statesNode.Pairs.Count == 0) y.Error(statesNode, "a controller needs at least one state");
+            if (stateMap.Entries.Count == 0) y.Error(stateMap, "a controller needs at least one state");
         }
 
         int defaultState = -1;
         var defaultNode = root.Get("default");
         if (defaultNode == null) y.Error(root, "a controller needs a 'default' state");
-        else if (y.Text(defaultNode, "default", out string defaultName))
+        else if (y.TryText(defaultNode, "default", out string defaultName))
         {
             defaultState = FindState(stateNodes, defaultName);
             if (defaultState < 0) y.Error(defaultNode, UnknownState(defaultName, stateNodes));
@@ -58,9 +58,9 @@ internal static class ControllerReader
         var any = new List<AnimatorTransition>();
         var perState = new List<AnimatorTransition>[states.Count];
         for (int i = 0; i < perState.Length; i++) perState[i] = new List<AnimatorTransition>();
-        if (root.Get("transitions") is { } transitionsNode && y.Sequence(transitionsNode, "transitions"))
+        if (root.Get("transitions") is { } transitionsNode && y.Sequence(transitionsNode, "transitions") is { } transitionList)
         {
-            foreach (var t in transitionsNode.Items)
+            foreach (var t in transitionList.Items)
             {
                 var transition = ReadTransition(y, t, stateNodes, parameters, paramIndex);
                 if (transition == null) continue;
@@ -83,19 +83,18 @@ internal static class ControllerReader
 
     private static string UnknownState(string name, Dictionary<string, int> states)
     {
-        string near = AnimYaml.Nearest(name, states.Keys);
-        return $"no state named '{name}'" + (near.Length > 0 ? $" (did you mean '{near}'?)" : "");
+        return $"no state named '{name}'" + NameHints.DidYouMean(name, states.Keys);
     }
 
-    private static List<AnimatorParameter> ReadParameters(AnimYaml y, YNode? node)
+    private static List<AnimatorParameter> ReadParameters(YamlFields y, YamlNode? node)
     {
         var result = new List<AnimatorParameter>();
-        if (node == null || !y.Mapping(node, "parameters")) return result;
-        foreach (var (nameNode, body) in node.Pairs)
+        if (node == null || y.Mapping(node, "parameters") is not { } map) return result;
+        foreach (var (nameNode, bodyNode) in map.Entries)
         {
-            YNode? typeNode = body;
-            YNode? defaultNode = null;
-            if (body.Kind == YNode.NodeKind.Mapping)
+            YamlNode? typeNode = bodyNode;
+            YamlNode? defaultNode = null;
+            if (bodyNode is YamlMapping body)
             {
                 y.OnlyKeys(body, "a parameter", "type", "default");
                 typeNode = body.Get("type");
@@ -103,13 +102,13 @@ internal static class ControllerReader
                 if (typeNode == null) { y.Error(body, $"parameter '{nameNode.Value}' needs a 'type'"); continue; }
             }
             AnimatorParameterType type;
-            switch (typeNode.IsScalar ? typeNode.Value : "")
+            switch ((typeNode as YamlScalar)?.Value)
             {
                 case "trigger": type = AnimatorParameterType.Trigger; break;
                 case "bool": type = AnimatorParameterType.Bool; break;
                 case "float": type = AnimatorParameterType.Float; break;
                 case "int": type = AnimatorParameterType.Int; break;
-                default: y.Error(typeNode, $"parameter type must be trigger, bool, float or int, got {AnimYaml.Describe(typeNode)}"); continue;
+                default: y.Error(typeNode, $"parameter type must be trigger, bool, float or int, got {YamlFields.Describe(typeNode)}"); continue;
             }
             float f = 0;
             int i = 0;
@@ -118,9 +117,9 @@ internal static class ControllerReader
                 switch (type)
                 {
                     case AnimatorParameterType.Trigger: y.Error(defaultNode, "a trigger has no default (it starts unset)"); break;
-                    case AnimatorParameterType.Bool: y.Bool(defaultNode, "a bool default", out bool b); i = b ? 1 : 0; break;
-                    case AnimatorParameterType.Float: y.Float(defaultNode, "a float default", out f); break;
-                    default: y.Int(defaultNode, "an int default", out i); break;
+                    case AnimatorParameterType.Bool: y.TryBool(defaultNode, "a bool default", out bool b); i = b ? 1 : 0; break;
+                    case AnimatorParameterType.Float: y.TryFloat(defaultNode, "a float default", out f); break;
+                    default: y.TryInt(defaultNode, "an int default", out i); break;
                 }
             }
             result.Add(new AnimatorParameter(nameNode.Value, type, f, i));
@@ -128,8 +127,8 @@ internal static class ControllerReader
         return result;
     }
 
-    private static AnimatorState? ReadState(AnimYaml y, string contentRoot, Func<string, AnimationClip>? clipResolver,
-        Dictionary<string, AnimationClip?> loadedClips, List<string> errors, int index, YNode nameNode, YNode body)
+    private static AnimatorState? ReadState(YamlFields y, string contentRoot, Func<string, AnimationClip>? clipResolver,
+        Dictionary<string, AnimationClip?> loadedClips, List<string> errors, int index, YamlScalar nameNode, YamlNode bodyNode)
     {
         string name = nameNode.Value;
         if (name == AnimatorController.AnyStateName || name.Contains('.'))
@@ -137,27 +136,27 @@ internal static class ControllerReader
             y.Error(nameNode, $"'{name}' cannot name a state ('{AnimatorController.AnyStateName}' is reserved and '.' separates the layer)");
             return null;
         }
-        if (body.IsNull) return new AnimatorState(index, name, null, 1f, false, Array.Empty<Type>());
-        if (!y.Mapping(body, $"state '{name}'")) return null;
+        if (bodyNode is YamlScalar { IsNull: true }) return new AnimatorState(index, name, null, 1f, false, Array.Empty<Type>());
+        if (y.Mapping(bodyNode, $"state '{name}'") is not { } body) return null;
         y.OnlyKeys(body, $"state '{name}'", StateKeys);
 
         AnimationClip? clip = null;
-        if (body.Get("clip") is { } clipNode && y.Text(clipNode, "clip", out string clipPath))
+        if (body.Get("clip") is { } clipNode && y.TryText(clipNode, "clip", out string clipPath))
             clip = LoadClip(y, contentRoot, clipResolver, loadedClips, errors, clipNode, clipPath);
 
         float speed = 1f;
-        if (body.Get("speed") is { } speedNode && y.Float(speedNode, "speed", out speed) && speed < 0)
+        if (body.Get("speed") is { } speedNode && y.TryFloat(speedNode, "speed", out speed) && speed < 0)
             y.Error(speedNode, "a state's speed must be 0 or more");
 
         bool loop = clip?.Loop ?? false;
-        if (body.Get("loop") is { } loopNode) y.Bool(loopNode, "loop", out loop);
+        if (body.Get("loop") is { } loopNode) y.TryBool(loopNode, "loop", out loop);
 
         var behaviours = new List<Type>();
-        if (body.Get("behaviours") is { } bNode && y.Sequence(bNode, "behaviours"))
+        if (body.Get("behaviours") is { } bNode && y.Sequence(bNode, "behaviours") is { } bList)
         {
-            foreach (var b in bNode.Items)
+            foreach (var b in bList.Items)
             {
-                if (!y.Text(b, "a behaviour", out string typeName)) continue;
+                if (!y.TryText(b, "a behaviour", out string typeName)) continue;
                 var found = BehaviourTypes.Find(typeName);
                 if (found.Count == 1) behaviours.Add(found[0]);
                 else if (found.Count == 0) y.Error(b, $"no StateBehaviour type named '{typeName}' in the loaded assemblies");
@@ -167,8 +166,8 @@ internal static class ControllerReader
         return new AnimatorState(index, name, clip, speed, loop, behaviours.ToArray());
     }
 
-    private static AnimationClip? LoadClip(AnimYaml y, string contentRoot, Func<string, AnimationClip>? clipResolver,
-        Dictionary<string, AnimationClip?> loaded, List<string> errors, YNode at, string clipPath)
+    private static AnimationClip? LoadClip(YamlFields y, string contentRoot, Func<string, AnimationClip>? clipResolver,
+        Dictionary<string, AnimationClip?> loaded, List<string> errors, YamlNode at, string clipPath)
     {
         if (loaded.TryGetValue(clipPath, out var known)) return known;
         AnimationClip? clip = null;
@@ -187,31 +186,31 @@ internal static class ControllerReader
         return clip;
     }
 
-    private static AnimatorTransition? ReadTransition(AnimYaml y, YNode t, Dictionary<string, int> states,
+    private static AnimatorTransition? ReadTransition(YamlFields y, YamlNode node, Dictionary<string, int> states,
         List<AnimatorParameter> parameters, Dictionary<string, int> paramIndex)
     {
-        if (!y.Mapping(t, "a transition")) return null;
+        if (y.Mapping(node, "a transition") is not { } t) return null;
         y.OnlyKeys(t, "a transition", TransitionKeys);
         bool ok = true;
         int from = -2, to = -1;
         if (t.Get("from") is not { } fromNode) { y.Error(t, "a transition needs 'from' (a state or 'Any State')"); ok = false; }
-        else if (!y.Text(fromNode, "from", out string fromName)) ok = false;
+        else if (!y.TryText(fromNode, "from", out string fromName)) ok = false;
         else if (fromName == AnimatorController.AnyStateName) from = AnimatorTransition.AnyState;
         else if ((from = FindState(states, fromName)) < 0) { y.Error(fromNode, UnknownState(fromName, states)); ok = false; }
 
         if (t.Get("to") is not { } toNode) { y.Error(t, "a transition needs 'to'"); ok = false; }
-        else if (!y.Text(toNode, "to", out string toName)) ok = false;
+        else if (!y.TryText(toNode, "to", out string toName)) ok = false;
         else if ((to = FindState(states, toName)) < 0) { y.Error(toNode, UnknownState(toName, states)); ok = false; }
 
         bool hasExit = false;
         float exitTime = 0;
         if (t.Get("exitTime") is { } exitNode)
         {
-            hasExit = y.Float(exitNode, "exitTime", out exitTime);
+            hasExit = y.TryFloat(exitNode, "exitTime", out exitTime);
             if (hasExit && exitTime < 0) { y.Error(exitNode, "exitTime must be 0 or more (normalised time)"); ok = false; }
             ok &= hasExit;
         }
-        if (t.Get("duration") is { } durNode && y.Float(durNode, "duration", out float duration) && duration != 0)
+        if (t.Get("duration") is { } durNode && y.TryFloat(durNode, "duration", out float duration) && duration != 0)
         {
             y.Error(durNode, "only instant transitions are supported (duration 0)");
             ok = false;
@@ -219,14 +218,14 @@ internal static class ControllerReader
         bool toSelf = false;
         if (t.Get("toSelf") is { } selfNode)
         {
-            ok &= y.Bool(selfNode, "toSelf", out toSelf);
+            ok &= y.TryBool(selfNode, "toSelf", out toSelf);
             if (from != AnimatorTransition.AnyState) { y.Error(selfNode, "'toSelf' applies only to transitions from 'Any State'"); ok = false; }
         }
 
         var conditions = new List<AnimatorCondition>();
         if (t.Get("when") is { } whenNode)
         {
-            var items = whenNode.Kind == YNode.NodeKind.Sequence ? whenNode.Items : new List<YNode> { whenNode };
+            var items = whenNode is YamlSequence list ? list.Items : new List<YamlNode> { whenNode };
             foreach (var c in items)
             {
                 var cond = ReadCondition(y, c, parameters, paramIndex);
@@ -242,27 +241,27 @@ internal static class ControllerReader
         return ok ? new AnimatorTransition(from, to, conditions.ToArray(), hasExit, exitTime, toSelf) : null;
     }
 
-    private static AnimatorCondition? ReadCondition(AnimYaml y, YNode c, List<AnimatorParameter> parameters, Dictionary<string, int> paramIndex)
+    private static AnimatorCondition? ReadCondition(YamlFields y, YamlNode node, List<AnimatorParameter> parameters, Dictionary<string, int> paramIndex)
     {
         // Bare name: a trigger, or a bool that must be true.
-        if (c.IsScalar)
+        if (node is YamlScalar bare)
         {
-            if (!paramIndex.TryGetValue(c.Value, out int p)) { y.Error(c, UnknownParameter(c.Value, paramIndex)); return null; }
+            if (!paramIndex.TryGetValue(bare.Value, out int p)) { y.Error(bare, UnknownParameter(bare.Value, paramIndex)); return null; }
             switch (parameters[p].Type)
             {
                 case AnimatorParameterType.Trigger: return new AnimatorCondition(ConditionKind.Trigger, p, 0, 0);
                 case AnimatorParameterType.Bool: return new AnimatorCondition(ConditionKind.BoolIs, p, 0, 1);
-                default: y.Error(c, $"'{c.Value}' is a {parameters[p].Type.ToString().ToLowerInvariant()}; compare it with greater, less or equals"); return null;
+                default: y.Error(bare, $"'{bare.Value}' is a {parameters[p].Type.ToString().ToLowerInvariant()}; compare it with greater, less or equals"); return null;
             }
         }
-        if (!y.Mapping(c, "a condition")) return null;
+        if (y.Mapping(node, "a condition") is not { } c) return null;
         y.OnlyKeys(c, "a condition", ConditionKeys);
         (string key, AnimatorParameterType type)[] kinds =
         {
             ("trigger", AnimatorParameterType.Trigger), ("bool", AnimatorParameterType.Bool),
             ("float", AnimatorParameterType.Float), ("int", AnimatorParameterType.Int),
         };
-        YNode? nameNode = null;
+        YamlNode? nameNode = null;
         AnimatorParameterType wanted = default;
         foreach (var (key, type) in kinds)
         {
@@ -272,7 +271,7 @@ internal static class ControllerReader
             wanted = type;
         }
         if (nameNode == null) { y.Error(c, "a condition needs one of trigger, bool, float or int naming a parameter"); return null; }
-        if (!y.Text(nameNode, "a parameter name", out string name)) return null;
+        if (!y.TryText(nameNode, "a parameter name", out string name)) return null;
         if (!paramIndex.TryGetValue(name, out int index)) { y.Error(nameNode, UnknownParameter(name, paramIndex)); return null; }
         if (parameters[index].Type != wanted)
         {
@@ -286,7 +285,7 @@ internal static class ControllerReader
             case AnimatorParameterType.Bool:
             {
                 bool value = true;
-                if (c.Get("is") is { } isNode && !y.Bool(isNode, "is", out value)) return null;
+                if (c.Get("is") is { } isNode && !y.TryBool(isNode, "is", out value)) return null;
                 return new AnimatorCondition(ConditionKind.BoolIs, index, 0, value ? 1 : 0);
             }
             case AnimatorParameterType.Float:
@@ -294,13 +293,13 @@ internal static class ControllerReader
                 var greater = c.Get("greater");
                 var less = c.Get("less");
                 if ((greater == null) == (less == null)) { y.Error(c, $"a float condition on '{name}' needs exactly one of greater or less"); return null; }
-                if (!y.Float(greater ?? less, greater != null ? "greater" : "less", out float v)) return null;
+                if (!y.TryFloat(greater ?? less, greater != null ? "greater" : "less", out float v)) return null;
                 return new AnimatorCondition(greater != null ? ConditionKind.FloatGreater : ConditionKind.FloatLess, index, v, 0);
             }
             default:
             {
                 (string key, ConditionKind kind)[] ops = { ("equals", ConditionKind.IntEquals), ("notEquals", ConditionKind.IntNotEquals), ("greater", ConditionKind.IntGreater), ("less", ConditionKind.IntLess) };
-                YNode? opNode = null;
+                YamlNode? opNode = null;
                 ConditionKind kind = default;
                 foreach (var (key, k) in ops)
                 {
@@ -310,7 +309,7 @@ internal static class ControllerReader
                     kind = k;
                 }
                 if (opNode == null) { y.Error(c, $"an int condition on '{name}' needs equals, notEquals, greater or less"); return null; }
-                if (!y.Int(opNode, "a comparison value", out int v)) return null;
+                if (!y.TryInt(opNode, "a comparison value", out int v)) return null;
                 return new AnimatorCondition(kind, index, 0, v);
             }
         }
@@ -318,8 +317,7 @@ internal static class ControllerReader
 
     private static string UnknownParameter(string name, Dictionary<string, int> parameters)
     {
-        string near = AnimYaml.Nearest(name, parameters.Keys);
-        return $"no parameter named '{name}'" + (near.Length > 0 ? $" (did you mean '{near}'?)" : "");
+        return $"no parameter named '{name}'" + NameHints.DidYouMean(name, parameters.Keys);
     }
 }
 

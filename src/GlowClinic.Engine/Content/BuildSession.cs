@@ -1,5 +1,6 @@
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Scenes;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Content;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Content;
 

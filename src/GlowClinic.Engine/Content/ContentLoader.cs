@@ -2,6 +2,7 @@ using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Scenes;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Content;
 
@@ -13,6 +14,9 @@ namespace GlowClinic.Engine.Content;
 /// </summary>
 public sealed class ContentLoader
 {
+    /// <summary>What content files use instead of YAML anchors and aliases.</summary>
+    internal const string ReuseHint = "use a prefab";
+
     internal sealed record CachedDocument(DateTime Stamp, YamlNode? Root, ContentError[] ParseErrors);
 
     private readonly Dictionary<string, CachedDocument> _documents = new(StringComparer.Ordinal);
@@ -122,7 +126,7 @@ public sealed class ContentLoader
         if (_documents.TryGetValue(contentPath, out var doc) && doc.Stamp == stamp) return doc;
         var errors = new ErrorSink();
         YamlNode? root;
-        using (var reader = new StreamReader(full)) root = YamlReader.Read(new YamlFile(contentPath), reader, errors);
+        using (var reader = new StreamReader(full)) root = YamlReader.Read(new YamlFile(contentPath), reader, errors, ContentLoader.ReuseHint);
         doc = new CachedDocument(stamp, root, errors.Errors.ToArray());
         _documents[contentPath] = doc;
         return doc;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Scenes;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Content;
 
@@ -69,7 +70,7 @@ public sealed class ContentSceneSource : ISceneSource
         if (!TryResolve(baseScene, out string file, out int? level) || level != null) throw new KeyNotFoundException($"No base scene named '{baseScene}'.");
         var errors = new ErrorSink();
         YamlNode? root;
-        using (var reader = new StreamReader(Path.Combine(_root, file))) root = YamlReader.Read(new YamlFile(file), reader, errors);
+        using (var reader = new StreamReader(Path.Combine(_root, file))) root = YamlReader.Read(new YamlFile(file), reader, errors, ContentLoader.ReuseHint);
         errors.ThrowIfAny();
         var levels = new List<int>();
         if (root is YamlMapping { } map && map.Get("levels") is YamlMapping listed)
@@ -89,7 +90,7 @@ public sealed class ContentSceneSource : ISceneSource
             errors.ThrowIfAny();
         }
         YamlNode? root;
-        using (var reader = new StreamReader(full)) root = YamlReader.Read(new YamlFile(BuildFile), reader, errors);
+        using (var reader = new StreamReader(full)) root = YamlReader.Read(new YamlFile(BuildFile), reader, errors, ContentLoader.ReuseHint);
         if (root is not YamlMapping map)
         {
             if (root != null) errors.Add(root, "the build list is a map with 'format: 1' and 'scenes: [...]'");

@@ -1,3 +1,5 @@
+using GlowClinic.Engine.Yaml;
+
 namespace GlowClinic.Engine.Content;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace GlowClinic.Engine.Content;
 /// instances, presets), so an error deep in a prefab names how it was reached. A trial binding
 /// (trying one overload's parameter type) can be rolled back.
 /// </summary>
-internal sealed class ErrorSink
+internal sealed class ErrorSink : IYamlErrors
 {
     private readonly List<ContentError> _errors = new();
     private readonly List<string> _via = new();

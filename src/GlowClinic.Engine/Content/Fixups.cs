@@ -1,4 +1,5 @@
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Content;
 

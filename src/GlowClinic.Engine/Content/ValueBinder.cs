@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using GlowClinic.Engine.Animation;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Rendering;
 
@@ -36,22 +36,21 @@ public static class ParticleEffectReader
     public static bool TryApply(ParticleEmitter emitter, string yamlText, string fileName, SpriteLibrary sprites, List<string> errors)
     {
         int before = errors.Count;
-        var y = new AnimYaml(fileName, errors);
-        var root = y.Parse(yamlText);
-        if (root == null || !y.Mapping(root, "a particle effect")) return false;
+        var y = new YamlFields(fileName, errors);
+        if (y.Parse(yamlText) is not { } parsed || y.Mapping(parsed, "a particle effect") is not { } root) return false;
         y.OnlyKeys(root, "a particle effect", Keys);
         var format = root.Get("format");
         if (format == null) y.Error(root, "the file must start with 'format: 1'");
-        else if (y.Int(format, "format", out int f) && f != 1) y.Error(format, $"format {f} is not known (1 is)");
+        else if (y.TryInt(format, "format", out int f) && f != 1) y.Error(format, $"format {f} is not known (1 is)");
 
         var apply = new List<Action<ParticleEmitter>>();
-        foreach (var (key, value) in root.Pairs)
+        foreach (var (key, value) in root.Entries)
         {
             string k = key.Value;
             switch (k)
             {
                 case "sprite":
-                    if (y.Text(value, k, out var path))
+                    if (y.TryText(value, k, out var path))
                     {
                         try { var s = sprites.Get(path); apply.Add(e => e.sprite = s); }
                         catch (Exception ex) when (ex is IOException or ArgumentException or InvalidDataException or InvalidOperationException)
@@ -61,11 +60,11 @@ public static class ParticleEffectReader
                     }
                     break;
                 case "sortingLayer":
-                    if (y.Text(value, k, out var layer)) apply.Add(e => e.sortingLayer = layer);
+                    if (y.TryText(value, k, out var layer)) apply.Add(e => e.sortingLayer = layer);
                     break;
                 case "order":
                 case "maxParticles":
-                    if (y.Int(value, k, out int n))
+                    if (y.TryInt(value, k, out int n))
                     {
                         if (k == "maxParticles" && n < 0) y.Error(value, "maxParticles cannot be negative");
                         else apply.Add(k == "order" ? e => e.order = n : e => e.maxParticles = n);
@@ -74,7 +73,7 @@ public static class ParticleEffectReader
                 case "playOnAwake":
                 case "looping":
                 case "useUnscaledTime":
-                    if (y.Bool(value, k, out bool b))
+                    if (y.TryBool(value, k, out bool b))
                         apply.Add(k switch
                         {
                             "playOnAwake" => e => e.playOnAwake = b,
@@ -87,7 +86,7 @@ public static class ParticleEffectReader
                 case "direction":
                 case "spread":
                 case "emitRadius":
-                    if (y.Float(value, k, out float x))
+                    if (y.TryFloat(value, k, out float x))
                     {
                         if (x < 0 && k is "duration" or "rateOverTime" or "emitRadius") { y.Error(value, $"{k} cannot be negative"); break; }
                         apply.Add(k switch
@@ -104,7 +103,7 @@ public static class ParticleEffectReader
                 case "speed":
                 case "startSize":
                 case "startRotation":
-                    if (y.Floats(value, k, 1, 2, allowScalar: true, out var r))
+                    if (y.TryFloats(value, k, 1, 2, allowScalar: true, out var r))
                     {
                         var range = new Vector2(r[0], r.Length > 1 ? r[1] : r[0]);
                         if (range.Y < range.X) { y.Error(value, $"{k} must be [min, max] with min ≤ max"); break; }
@@ -118,29 +117,29 @@ public static class ParticleEffectReader
                     }
                     break;
                 case "gravity":
-                    if (y.Floats(value, k, 2, 2, allowScalar: false, out var g)) apply.Add(e => e.gravity = new Vector2(g[0], g[1]));
+                    if (y.TryFloats(value, k, 2, 2, allowScalar: false, out var g)) apply.Add(e => e.gravity = new Vector2(g[0], g[1]));
                     break;
                 case "startColor":
                     if (ReadColor(y, value, k, out var c)) apply.Add(e => e.startColor = c);
                     break;
                 case "colorOverLife":
-                    if (y.Sequence(value, k))
+                    if (y.Sequence(value, k) is { } colorList)
                     {
                         var colors = new List<Color>();
                         bool ok = true;
-                        foreach (var item in value.Items) { ok &= ReadColor(y, item, k, out var ci); colors.Add(ci); }
+                        foreach (var item in colorList.Items) { ok &= ReadColor(y, item, k, out var ci); colors.Add(ci); }
                         if (ok) apply.Add(e => { e.colorOverLife.Clear(); e.colorOverLife.AddRange(colors); });
                     }
                     break;
                 case "sizeOverLife":
-                    if (y.Sequence(value, k) && y.Floats(value, k, 1, 64, allowScalar: false, out var sizes))
+                    if (y.Sequence(value, k) != null && y.TryFloats(value, k, 1, 64, allowScalar: false, out var sizes))
                         apply.Add(e => { e.sizeOverLife.Clear(); e.sizeOverLife.AddRange(sizes); });
                     break;
                 case "bursts":
                     ReadBursts(y, value, apply);
                     break;
                 case "simulationSpace":
-                    if (y.Text(value, k, out var space))
+                    if (y.TryText(value, k, out var space))
                     {
                         if (Enum.TryParse<ParticleSpace>(space, ignoreCase: false, out var sp) && Enum.IsDefined(sp)) apply.Add(e => e.simulationSpace = sp);
                         else y.Error(value, $"simulationSpace must be Local or World, got '{space}'");
@@ -153,20 +152,20 @@ public static class ParticleEffectReader
         return true;
     }
 
-    private static void ReadBursts(AnimYaml y, YNode value, List<Action<ParticleEmitter>> apply)
+    private static void ReadBursts(YamlFields y, YamlNode value, List<Action<ParticleEmitter>> apply)
     {
-        if (!y.Sequence(value, "bursts")) return;
+        if (y.Sequence(value, "bursts") is not { } list) return;
         var bursts = new List<ParticleBurst>();
         bool ok = true;
-        foreach (var item in value.Items)
+        foreach (var node in list.Items)
         {
-            if (!y.Mapping(item, "a burst")) { ok = false; continue; }
+            if (y.Mapping(node, "a burst") is not { } item) { ok = false; continue; }
             y.OnlyKeys(item, "a burst", "time", "count");
             var burst = new ParticleBurst();
-            if (item.Get("time") is { } t) ok &= y.Float(t, "a burst's time", out burst.time);
+            if (item.Get("time") is { } t) ok &= y.TryFloat(t, "a burst's time", out burst.time);
             if (item.Get("count") is { } n)
             {
-                ok &= y.Int(n, "a burst's count", out burst.count);
+                ok &= y.TryInt(n, "a burst's count", out burst.count);
                 if (burst.count < 0) { y.Error(n, "a burst's count cannot be negative"); ok = false; }
             }
             bursts.Add(burst);
@@ -174,11 +173,11 @@ public static class ParticleEffectReader
         if (ok) apply.Add(e => { e.bursts.Clear(); e.bursts.AddRange(bursts); });
     }
 
-    private static bool ReadColor(AnimYaml y, YNode? n, string what, out Color color)
+    private static bool ReadColor(YamlFields y, YamlNode? n, string what, out Color color)
     {
         color = Color.White;
-        if (n is { IsScalar: true } && Color.TryParseHex(n.Value, out color)) return true;
-        y.Error(n, $"{what} must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", got {AnimYaml.Describe(n)}");
+        if (n is YamlScalar s && Color.TryParseHex(s.Value, out color)) return true;
+        y.Error(n, $"{what} must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", got {YamlFields.Describe(n)}");
         return false;
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class SoundClips
     /// Turns the authored entries into the full catalogue (one per sound, in enum order), fills every
     /// clip left empty from the recipe named after its sound, and builds <see cref="sounds"/>.
     /// Recipes are synthesised in parallel; a faulty or missing one is logged and its sound stays silent.
+    /// Music tracks are rendered with them, or on a worker (see <see cref="MusicInBackground"/>).
     /// </summary>
     private void LoadCatalogue()
     {
@@ -38,10 +39,13 @@ public sealed partial class SoundClips
         var jobs = new List<Action<AudioClip>>();
         var paths = new List<string>();
         void Need(string path, Action<AudioClip> assign) { paths.Add(path); jobs.Add(assign); }
-        // The long music tracks first, so they do not finish last on one core.
-        if (menuMusic.musicClip == null && menuMusicPath != null) Need(menuMusicPath, c => menuMusic.musicClip = c);
-        if (gameplayMusic.musicClip == null && gameplayMusicPath != null) Need(gameplayMusicPath, c => gameplayMusic.musicClip = c);
-        if (selectionMusic.musicClip == null && selectionMusicPath != null) Need(selectionMusicPath, c => selectionMusic.musicClip = c);
+        bool background = MusicInBackground ?? !Runtime.Options.Headless;
+        foreach (var (track, path) in TracksToRender())
+        {
+            // The long music tracks first, so they do not finish last on one core.
+            if (background) RenderInBackground(track, path);
+            else Need(path, c => track.musicClip = c);
+        }
         if (recipeFolder != null)
         {
             foreach (var entry in entries)

@@ -20,16 +20,23 @@ public sealed partial class SoundClips
 
     /// <summary>
     /// Cross-fades to another track: the old one fades out over 1 s and stops, 1 s of silence, then
-    /// the new one starts and fades in over 1 s. A later switch replaces one still running.
+    /// the new one starts and fades in over 1 s. A later switch replaces one still running. A track still
+    /// rendering is switched to once it is in place; until then the music stays as it is.
     /// </summary>
     internal void MusicClipSwitch(MusicAudioClip? track)
     {
         if (!musicOn) return;
+        if (track != null && track.musicClip == null && IsRendering(track))
+        {
+            _waitingSwitch = track;
+            return;
+        }
         if (track?.musicClip == null)
         {
             Log.Warning($"Music switch on '{SceneObject.Path}' was given a track without a clip; the music stays as it is.");
             return;
         }
+        _waitingSwitch = null;
         _musicSwitch.Kill();
         _switchTrack = track;
         _switchTarget = track.volume * masterMusicVolume;

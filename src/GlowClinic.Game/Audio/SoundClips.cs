@@ -100,6 +100,7 @@ public sealed partial class SoundClips : Component
     protected override void Update()
     {
         if (inLoop && Time.UnscaledTime >= _inLoopEndsAt) inLoop = false;
+        if (_pendingTracks.Count > 0) PutRenderedTracksInPlace();
     }
 
     protected override void OnDestroy()

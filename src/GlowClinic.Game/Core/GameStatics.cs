@@ -22,5 +22,6 @@ public static class GameStatics
         Services.ServicesStatics.Reset();
         Toolkit.ToolkitAnimStatics.Reset();
         Toolkit.ToolkitStatics.Reset();
+        Gameplays.Acne.AcneStatics.Reset();
     }
 }

@@ -72,9 +72,13 @@ public sealed class TestPatternWindowTests(ITestOutputHelper output)
         SkipWithoutDisplay();
         var run = ProgramRun.Start(["--bench-draw", "--frames", "5"]);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("engine scene (1 draw call)", run.StdOut);
+        Assert.Contains("300 sprites of 40 SVGs", run.StdOut);
+        Assert.Contains("4 masks (2 painted each frame), 2 skinned sprites, 1 particle emitter", run.StdOut);
+        Assert.Contains("engine scene (", run.StdOut);
         Assert.Contains("bare Raylib, one texture per sprite", run.StdOut);
+        Assert.Contains("ratio engine / bare", run.StdOut);
         Assert.Contains("p99", run.StdOut);
+        Assert.Contains("fps", run.StdOut);
     }
 
     internal static void SkipWithoutDisplay()

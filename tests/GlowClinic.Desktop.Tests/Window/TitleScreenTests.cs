@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace GlowClinic.Desktop.Tests.Window;
 
 /// <summary>
-/// The scene at build position 0, as a player first sees it: taken in the real window and by the
+/// The title scene (reachable by name; the start-up scene took build position 0): taken in the real window and by the
 /// headless CPU renderer, checked for its parts where the scene places them, and the two compared.
 /// </summary>
 [Collection(ProgramWindowCollection.Name)]
@@ -47,7 +47,7 @@ public sealed class TitleScreenTests(ITestOutputHelper output)
     private Screenshot Take(TempFolder temp, bool headless)
     {
         string png = temp.File(headless ? "title-cpu.png" : "title-window.png");
-        var args = new List<string> { "--screenshot", png, "--at", At, "--data-dir", temp.Path };
+        var args = new List<string> { "--scene", "Title", "--screenshot", png, "--at", At, "--data-dir", temp.Path };
         if (headless) args.Insert(0, "--headless");
         var run = ProgramRun.Start(args);
         Assert.True(run.ExitCode == 0, run.ToString());

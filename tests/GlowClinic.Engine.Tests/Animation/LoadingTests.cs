@@ -9,13 +9,13 @@ public class LoadingTests
 
     public static TheoryData<string, string> ClipErrors => new()
     {
-        { "format: 1\ntracks:\n  .:\n    positon: [{ t: 0, v: [0, 0] }]\n", "anim/bad.clip.yaml:4:5: unknown property 'positon' (did you mean 'position'?)" },
+        { "format: 1\ntracks:\n  .:\n    positon: [{ t: 0, v: [0, 0] }]\n", "anim/bad.clip.yaml:4:5: unknown property 'positon'; did you mean 'position'?" },
         { "format: 1\ntracks:\n  .:\n    alpha: [{ t: 1, v: 0 }, { t: 0.5, v: 1 }]\n", "anim/bad.clip.yaml:4:34: key time 0.5 must be later than the previous key's 1" },
         { "format: 1\ntracks:\n  .:\n    position.x: [{ t: 0, v: no }]\n", "anim/bad.clip.yaml:4:29: a key value must be a number, got 'no'" },
         { "format: 1\ntracks:\n  Eye:\n    sprite: [{ t: 0, v: art/none.svg }]\n", "anim/bad.clip.yaml:4:25: sprite 'art/none.svg' does not exist" },
         { "format: 1\ntracks:\n  .:\n    active: [{ t: 0, v: true, curve: smooth }]\n", "anim/bad.clip.yaml:4:38: 'active' keys are stepped and take no 'curve'" },
         { "format: 1\nloop: true\nloop: false\n", "anim/bad.clip.yaml:3:1: duplicate key 'loop'" },
-        { "format: 1\nlength: &a 1\n", "anim/bad.clip.yaml:2:9: anchors are not allowed" },
+        { "format: 1\nlength: &a 1\n", "anim/bad.clip.yaml:2:9: YAML anchors are not allowed" },
         { "loop: true\n", "anim/bad.clip.yaml:1:1: the file must start with 'format: 1'" },
         { "format: 1\nevents:\n  - { t: 0, call: Go, int: 1, bool: true }\n", "anim/bad.clip.yaml:3:31: an event takes at most one argument" },
         { "format: 1\nlength: 0.5\nevents:\n  - { t: 1, call: Go }\n", "anim/bad.clip.yaml:2:9: length 0.5 is shorter than the last key or event at 1" },
@@ -36,10 +36,10 @@ public class LoadingTests
     public static TheoryData<string, string> ControllerErrors => new()
     {
         { "format: 1\ndefault: Idle\nstates:\n  Idle: { clip: anim/ok.clip.yaml }\n  Smile: { clip: anim/ok.clip.yaml }\ntransitions:\n  - { from: Idle, to: Smil, exitTime: 1 }\n",
-          "anim/bad.controller.yaml:7:23: no state named 'Smil' (did you mean 'Smile'?)" },
-        { "format: 1\ndefault: Idel\nstates:\n  Idle:\n", "anim/bad.controller.yaml:2:10: no state named 'Idel' (did you mean 'Idle'?)" },
+          "anim/bad.controller.yaml:7:23: no state named 'Smil'; did you mean 'Smile'?" },
+        { "format: 1\ndefault: Idel\nstates:\n  Idle:\n", "anim/bad.controller.yaml:2:10: no state named 'Idel'; did you mean 'Idle'?" },
         { "format: 1\nparameters: { smile: trigger }\ndefault: Idle\nstates:\n  Idle:\ntransitions:\n  - { from: Any State, to: Idle, when: smlie }\n",
-          "anim/bad.controller.yaml:7:40: no parameter named 'smlie' (did you mean 'smile'?)" },
+          "anim/bad.controller.yaml:7:40: no parameter named 'smlie'; did you mean 'smile'?" },
         { "format: 1\nparameters: { open: bool }\ndefault: Idle\nstates:\n  Idle:\ntransitions:\n  - { from: Idle, to: Idle, when: [{ float: open, greater: 1 }] }\n",
           "anim/bad.controller.yaml:7:45: parameter 'open' is a bool, not a float" },
         { "format: 1\ndefault: Idle\nstates:\n  Idle: { behaviours: [NoSuchBehaviour] }\n", "anim/bad.controller.yaml:4:24: no StateBehaviour type named 'NoSuchBehaviour'" },

@@ -86,8 +86,8 @@ public class ParticleEffectTests
         });
         var error = Assert.Single(w.LogSink.Entries, e => e.Level == LogLevel.Error).Message;
         Assert.Contains("'Fx'", error);
-        Assert.Contains("fx/copy.yaml:1:8: anchors are not allowed", error);
-        Assert.Contains("fx/copy.yaml:2:11: aliases are not allowed", error);
+        Assert.Contains("fx/copy.yaml:1:8: YAML anchors are not allowed", error);
+        Assert.Contains("fx/copy.yaml:2:11: YAML aliases are not allowed", error);
         Assert.Contains("format: 1", error);
         Assert.Equal(new Vector2(1, 2), fx!.speed);
     }

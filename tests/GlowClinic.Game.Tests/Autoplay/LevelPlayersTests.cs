@@ -21,9 +21,7 @@ public class LevelPlayersTests
     {
         var run = LevelRun.Select(name, level)[0];
         GameTestWorld.ResetStatics();
-        run.Choose();
-        using var w = new ContentWorld(run.Scene);
-        run.Choose();
+        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
         var lines = new List<string>();
         int completed = 0;
         var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => completed++), lines);

@@ -29,4 +29,37 @@ public class ToolMoveDragTests
         Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
         Assert.False(ToolMove.isDragging);
     }
+
+    /// <summary>Switches its own area off at the first touch, as the sugar jar's opening and the balm jar do.</summary>
+    private sealed class TakesOnce : Engine.Core.Component
+    {
+        public int Touches;
+        protected override void OnTriggerEnter2D(TriggerArea other)
+        {
+            Touches++;
+            GetComponent<TriggerArea>()!.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void DragEndsWhenATargetThatTakesTheToolOnTouchGoesAway()
+    {
+        using var r = new ToolkitRig();
+        var tool = r.Sprite("Spoon", new Vector2(-2, -3));
+        var move = tool.AddComponent<ToolMove>();
+        move.customOffset = new Vector3(0, 1.6f, 0);
+        r.Bind(tool, move, beginDrag: nameof(ToolMove.BeginDrag), drag: nameof(ToolMove.Drag), endDrag: nameof(ToolMove.EndDrag));
+        var tip = r.Object("Tip", default, tool.Transform);
+        tip.Tag = "Spoon";
+        tip.AddComponent(new CircleArea { radius = 0.25f, touchable = false });
+        var jar = r.Object("Jar", new Vector2(1.3f, 2.8f));
+        jar.AddComponent(new BoxArea { size = new Vector2(1.4f, 0.7f), touchable = false });
+        var takes = jar.AddComponent<TakesOnce>();
+        r.Frames();
+
+        var session = AutoplayHarness.Run(r.Host, p => p.DragTo("Spoon", "Spoon", "Jar", maxSeconds: 3));
+
+        Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
+        Assert.Equal(1, takes.Touches);
+    }
 }

@@ -21,7 +21,8 @@ public class SceneLintTests
     [Theory, MemberData(nameof(Scenes))]
     public void SceneLoadsAndRunsWithoutErrors(string sceneName)
     {
-        using var w = new ContentWorld(sceneName);
+        // A gameplay's base scene plays as that gameplay (its step driver reads the current gameplay's levels).
+        using var w = new ContentWorld(sceneName, prepare: runtime => GameSetup.PlayAsScene(runtime, sceneName));
         w.Seconds(1);
         var errors = w.LogSink.Entries.Where(e => e.Level == Engine.Diagnostics.LogLevel.Error).Select(e => e.Message).ToArray();
         Assert.True(errors.Length == 0, string.Join("\n", errors));

@@ -165,8 +165,8 @@ public class FinishPanelTests
         // level played, who asks, scene afterwards, currentLevel afterwards
         { 0, Caller.FinishPanelButton, "StepsDemo 1", 1 },
         { 0, Caller.UIHandlerNext, "StepsDemo 1", 1 },
-        { 1, Caller.FinishPanelButton, "StepsDemo 1", 1 }, // last level: "Selection", which this build lacks
-        { 1, Caller.UIHandlerNext, "StepsDemo 1", 1 },
+        { 1, Caller.FinishPanelButton, "Selection", 1 }, // last level: back to the selection
+        { 1, Caller.UIHandlerNext, "Selection", 1 },
     };
 
     [Theory]
@@ -199,10 +199,8 @@ public class FinishPanelTests
         }
         else
         {
-            Assert.True(w.LogSink.Contains("Scene 'Selection' is not in the build"));
             Assert.False(w.LogSink.Contains("Level Number:"));
-            Assert.False(w.Find("UI/Loading").ActiveSelf);
-            Assert.True(w.Find(Panel).ActiveSelf);
+            Assert.True(w.LogSink.Contains("Selection shown."));
         }
     }
 }

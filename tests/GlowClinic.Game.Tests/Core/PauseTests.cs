@@ -101,7 +101,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void Home_from_pause_sends_one_Home_event_and_a_missing_Selection_scene_is_logged_not_a_dead_end()
+    public void Home_from_pause_sends_one_Home_event_and_loads_the_selection_once()
     {
         using var w = Opened(withAds: false);
         var handler = UIHandler.instance!;
@@ -124,13 +124,8 @@ public class PauseTests
         w.Seconds(1.0);
         Assert.Equal(new[] { "LevelProgression_Lips:Home=Level0" }, w.EventsOf("Home"));
         Assert.Empty(w.EventsOf("Restart"));
-        Assert.True(w.LogSink.Contains("Scene 'Selection' is not in the build; staying in 'StepsDemo'."));
-        // Still playable: the overlay is gone and a later Home tries again.
-        Assert.Same(handler, UIHandler.instance);
-        Assert.False(w.Find("UI/Loading").ActiveSelf);
-        Assert.False(handler.IsLoading);
-        handler.HomeBtn();
-        Assert.Equal(2, w.EventsOf("Home").Length);
+        Assert.Equal("Selection", w.Runtime.Scenes.Active.Name);
+        Assert.Single(w.LogSink.Entries, e => e.Message == "Selection shown.");
     }
 
     [Fact]

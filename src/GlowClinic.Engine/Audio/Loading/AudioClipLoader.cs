@@ -1,4 +1,5 @@
 using GlowClinic.Engine.Audio.Synthesis;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Audio.Loading;
 
@@ -34,7 +35,7 @@ public static class AudioClipLoader
     public static AudioClip Synthesise(string displayPath, string yaml, string defaultName)
     {
         var errors = new List<string>();
-        var r = new YamlRecipeReader(displayPath, errors);
+        var r = new RecipeFields(displayPath, errors);
         var root = r.LoadRoot(yaml);
         if (root == null) throw new AudioContentException(errors);
         if (MusicTrackParser.IsMusic(root))
@@ -52,7 +53,7 @@ public static class AudioClipLoader
     public static SoundRecipe ParseRecipe(string displayPath, string yaml, string defaultName)
     {
         var errors = new List<string>();
-        var r = new YamlRecipeReader(displayPath, errors);
+        var r = new RecipeFields(displayPath, errors);
         var root = r.LoadRoot(yaml);
         if (root == null) throw new AudioContentException(errors);
         var recipe = SoundRecipeParser.ParseSound(r, root, defaultName, out _);
@@ -64,7 +65,7 @@ public static class AudioClipLoader
     public static MusicTrack ParseMusic(string displayPath, string yaml, string defaultName)
     {
         var errors = new List<string>();
-        var r = new YamlRecipeReader(displayPath, errors);
+        var r = new RecipeFields(displayPath, errors);
         var root = r.LoadRoot(yaml);
         if (root == null) throw new AudioContentException(errors);
         var track = MusicTrackParser.Parse(r, root, defaultName, out _);
@@ -72,7 +73,7 @@ public static class AudioClipLoader
         return track;
     }
 
-    private static AudioClip Finish(YamlRecipeReader r, RenderedSound sound, string name, YamlDotNet.RepresentationModel.YamlNode gainNode, List<string> errors)
+    private static AudioClip Finish(RecipeFields r, RenderedSound sound, string name, YamlNode gainNode, List<string> errors)
     {
         float peak = sound.Peak();
         if (peak > 1f)

@@ -1,6 +1,5 @@
 using GlowClinic.Engine.Audio.Synthesis;
-using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Audio.Loading;
 
@@ -18,14 +17,14 @@ internal static class MusicTrackParser
 
     public const float SoftHit = 0.6f;
 
-    public static bool IsMusic(YamlMappingNode root) => root.Children.Keys.Any(k => k is YamlScalarNode { Value: "tempo" });
+    public static bool IsMusic(YamlMapping root) => root.Get("tempo") != null;
 
-    public static MusicTrack Parse(YamlRecipeReader r, YamlMappingNode root, string defaultName, out YamlNode gainNode)
+    public static MusicTrack Parse(RecipeFields r, YamlMapping root, string defaultName, out YamlNode gainNode)
     {
         gainNode = root;
         var track = new MusicTrack { Name = defaultName };
         var instruments = new Dictionary<string, Instrument>();
-        var patterns = new Dictionary<string, YamlSequenceNode>();
+        var patterns = new Dictionary<string, YamlSequence>();
         YamlNode? partsNode = null, instrumentsNode = null, patternsNode = null;
         bool sawFormat = false, sawBars = false;
         foreach (var (key, keyNode, v) in r.Entries(root, "a music track", TrackKeys))
@@ -47,38 +46,38 @@ internal static class MusicTrackParser
         if (!sawFormat) r.Error(root, "missing 'format: 1' at the top of the file");
         if (!sawBars) r.Error(root, "a music track needs 'bars', the length of its loop");
 
-        if (instrumentsNode != null && r.Map(instrumentsNode, "instruments") is { } im)
+        if (instrumentsNode != null && r.Mapping(instrumentsNode, "instruments") is { } im)
         {
             uint seed = 1;
-            foreach (var (k, v) in im.Children)
+            foreach (var (k, v) in im.Entries)
             {
                 var name = r.Scalar(k, "an instrument name");
-                if (name != null && r.Map(v, $"instrument '{name}'") is { } m)
+                if (name != null && r.Mapping(v, $"instrument '{name}'") is { } m)
                     instruments[name] = ParseInstrument(r, name, m, seed++ * 7919u);
             }
         }
-        if (patternsNode != null && r.Map(patternsNode, "patterns") is { } pm)
+        if (patternsNode != null && r.Mapping(patternsNode, "patterns") is { } pm)
         {
-            foreach (var (k, v) in pm.Children)
+            foreach (var (k, v) in pm.Entries)
             {
                 var name = r.Scalar(k, "a pattern name");
-                if (name != null && r.Seq(v, $"pattern '{name}'") is { } s) patterns[name] = s;
+                if (name != null && r.Sequence(v, $"pattern '{name}'") is { } s) patterns[name] = s;
             }
         }
 
         var parts = new List<MusicPart>();
         if (partsNode == null) r.Error(root, "a music track needs 'parts', the instruments that play");
-        else if (r.Seq(partsNode, "parts") is { } ps)
+        else if (r.Sequence(partsNode, "parts") is { } ps)
         {
-            foreach (var p in ps.Children)
-                if (r.Map(p, "a part") is { } m && ParsePart(r, m, track, instruments, patterns) is { } part) parts.Add(part);
+            foreach (var p in ps.Items)
+                if (r.Mapping(p, "a part") is { } m && ParsePart(r, m, track, instruments, patterns) is { } part) parts.Add(part);
         }
         return track with { Parts = parts };
     }
 
-    private static Instrument ParseInstrument(YamlRecipeReader r, string name, YamlMappingNode m, uint seed)
+    private static Instrument ParseInstrument(RecipeFields r, string name, YamlMapping m, uint seed)
     {
-        bool hasLayers = m.Children.Keys.Any(k => k is YamlScalarNode { Value: "layers" });
+        bool hasLayers = m.Get("layers") != null;
         bool pitched = true;
         float gain = 1;
         var layers = new List<LayerSpec>();
@@ -89,9 +88,9 @@ internal static class MusicTrackParser
                 case "pitched": pitched = r.Bool(v, "pitched"); break;
                 case "gain" when hasLayers: gain = r.Gain(v, "gain"); break;
                 case "layers":
-                    if (r.Seq(v, "layers") is not { } seq) break;
-                    for (int i = 0; i < seq.Children.Count; i++)
-                        if (r.Map(seq.Children[i], $"layer {i + 1}") is { } lm)
+                    if (r.Sequence(v, "layers") is not { } seq) break;
+                    for (int i = 0; i < seq.Items.Count; i++)
+                        if (r.Mapping(seq.Items[i], $"layer {i + 1}") is { } lm)
                             layers.Add(SoundRecipeParser.ParseLayer(r, lm, SoundRecipeParser.LayerKeys, inInstrument: true, seed + (uint)i, out _));
                     break;
             }
@@ -102,8 +101,8 @@ internal static class MusicTrackParser
         return new Instrument(name, layers, pitched, gain);
     }
 
-    private static MusicPart? ParsePart(YamlRecipeReader r, YamlMappingNode m, MusicTrack track,
-        Dictionary<string, Instrument> instruments, Dictionary<string, YamlSequenceNode> patterns)
+    private static MusicPart? ParsePart(RecipeFields r, YamlMapping m, MusicTrack track,
+        Dictionary<string, Instrument> instruments, Dictionary<string, YamlSequence> patterns)
     {
         Instrument? instrument = null;
         int grid = 8;
@@ -119,8 +118,7 @@ internal static class MusicTrackParser
                     if (name == null) break;
                     if (!instruments.TryGetValue(name, out instrument))
                     {
-                        var near = YamlRecipeReader.Nearest(name, instruments.Keys);
-                        r.Error(v, $"no instrument named '{name}'" + (near != null ? $"; did you mean '{near}'?" : ""));
+                        r.Error(v, $"no instrument named '{name}'" + NameHints.DidYouMean(name, instruments.Keys));
                     }
                     break;
                 case "grid": grid = r.Int(v, "grid", 1, 64); break;
@@ -128,20 +126,19 @@ internal static class MusicTrackParser
                 case "transpose": transpose = r.Float(v, "transpose", -48, 48); break;
                 case "bars":
                     barsKey ??= keyNode;
-                    if (r.Seq(v, "bars") is { } bs) bars.AddRange(bs.Children);
+                    if (r.Sequence(v, "bars") is { } bs) bars.AddRange(bs.Items);
                     break;
                 case "play":
                     barsKey ??= keyNode;
-                    if (r.Seq(v, "play") is not { } play) break;
-                    foreach (var item in play.Children)
+                    if (r.Sequence(v, "play") is not { } play) break;
+                    foreach (var item in play.Items)
                     {
                         var pat = r.Scalar(item, "a pattern name");
                         if (pat == null) continue;
-                        if (patterns.TryGetValue(pat, out var patBars)) bars.AddRange(patBars.Children);
+                        if (patterns.TryGetValue(pat, out var patBars)) bars.AddRange(patBars.Items);
                         else
                         {
-                            var near = YamlRecipeReader.Nearest(pat, patterns.Keys);
-                            r.Error(item, $"no pattern named '{pat}'" + (near != null ? $"; did you mean '{near}'?" : ""));
+                            r.Error(item, $"no pattern named '{pat}'" + NameHints.DidYouMean(pat, patterns.Keys));
                         }
                     }
                     break;
@@ -149,7 +146,7 @@ internal static class MusicTrackParser
         }
         if (instrument == null)
         {
-            if (!m.Children.Keys.Any(k => k is YamlScalarNode { Value: "instrument" })) r.Error(m, "a part needs an instrument");
+            if (m.Get("instrument") == null) r.Error(m, "a part needs an instrument");
             return null;
         }
         if (bars.Count == 0) { r.Error(barsKey ?? m, "a part needs 'bars' (bar strings) or 'play' (pattern names)"); return null; }
@@ -167,7 +164,7 @@ internal static class MusicTrackParser
             var node = bars[bar % bars.Count];
             var text = r.Scalar(node, "a bar");
             if (text == null) continue;
-            bool quoted = node is YamlScalarNode { Style: ScalarStyle.SingleQuoted or ScalarStyle.DoubleQuoted };
+            bool quoted = node is YamlScalar { IsQuoted: true };
             var tokens = Tokens(text);
             // Errors are reported once, for the first pass over a bar that repeats.
             bool report = bar < bars.Count;
@@ -180,7 +177,7 @@ internal static class MusicTrackParser
             for (int i = 0; i < grid; i++)
             {
                 var (offset, token) = tokens[i];
-                long line = node.Start.Line, column = node.Start.Column + offset + (quoted ? 1 : 0);
+                int line = node.Line, column = node.Column + offset + (quoted ? 1 : 0);
                 int step = bar * grid + i;
                 switch (token)
                 {

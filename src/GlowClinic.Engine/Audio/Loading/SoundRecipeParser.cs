@@ -1,5 +1,5 @@
 using GlowClinic.Engine.Audio.Synthesis;
-using YamlDotNet.RepresentationModel;
+using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Audio.Loading;
 
@@ -37,10 +37,10 @@ internal static class SoundRecipeParser
     public const float MaxSeconds = 120f;
 
     /// <summary>Reads a whole sound file. <paramref name="gainNode"/> is where a too-loud result is reported.</summary>
-    public static SoundRecipe ParseSound(YamlRecipeReader r, YamlMappingNode root, string defaultName, out YamlNode gainNode)
+    public static SoundRecipe ParseSound(RecipeFields r, YamlMapping root, string defaultName, out YamlNode gainNode)
     {
         gainNode = root;
-        bool hasLayers = root.Children.Keys.Any(k => k is YamlScalarNode { Value: "layers" });
+        bool hasLayers = root.Get("layers") != null;
         var keys = hasLayers ? SoundKeys : SingleLayerSoundKeys;
         var recipe = new SoundRecipe { Name = defaultName };
         uint seed = 1;
@@ -67,13 +67,13 @@ internal static class SoundRecipeParser
         var layers = new List<LayerSpec>();
         if (hasLayers)
         {
-            var seq = r.Seq(layersNode!, "layers");
+            var seq = r.Sequence(layersNode!, "layers");
             if (seq != null)
             {
-                if (seq.Children.Count == 0) r.Error(seq, "layers is empty; a sound needs at least one layer");
-                for (int i = 0; i < seq.Children.Count; i++)
+                if (seq.Items.Count == 0) r.Error(seq, "layers is empty; a sound needs at least one layer");
+                for (int i = 0; i < seq.Items.Count; i++)
                 {
-                    var m = r.Map(seq.Children[i], $"layer {i + 1}");
+                    var m = r.Mapping(seq.Items[i], $"layer {i + 1}");
                     if (m != null) layers.Add(ParseLayer(r, m, LayerKeys, inInstrument: false, seed * 7919u + (uint)i, out _));
                 }
             }
@@ -86,14 +86,14 @@ internal static class SoundRecipeParser
         return recipe with { Layers = layers };
     }
 
-    public static void CheckFormat(YamlRecipeReader r, YamlNode v)
+    public static void CheckFormat(RecipeFields r, YamlNode v)
     {
         var s = r.Scalar(v, "format");
         if (s != null && s != "1") r.Error(v, $"format {s} is not known; this build reads format 1");
     }
 
     /// <summary>Reads one layer; <paramref name="keys"/> are the keys this mapping may hold.</summary>
-    public static LayerSpec ParseLayer(YamlRecipeReader r, YamlMappingNode m, IReadOnlyCollection<string> keys, bool inInstrument,
+    public static LayerSpec ParseLayer(RecipeFields r, YamlMapping m, IReadOnlyCollection<string> keys, bool inInstrument,
         uint defaultSeed, out YamlNode? gainKey, bool reportUnknown = true)
     {
         gainKey = null;
@@ -130,7 +130,7 @@ internal static class SoundRecipeParser
         return layer;
     }
 
-    private static float Frequency(YamlRecipeReader r, YamlNode v, string what)
+    private static float Frequency(RecipeFields r, YamlNode v, string what)
     {
         var s = r.Scalar(v, what);
         if (s == null) return 440f;
@@ -139,12 +139,12 @@ internal static class SoundRecipeParser
         return r.Float(v, what, 1f, 20000f);
     }
 
-    private static Sweep? ParseSweep(YamlRecipeReader r, YamlNode v, string what, bool isFrequency)
+    private static Sweep? ParseSweep(RecipeFields r, YamlNode v, string what, bool isFrequency)
     {
         // Shorthand: "sweep: 200" moves to 200 over the whole gate.
-        if (v is YamlScalarNode)
+        if (v is YamlScalar)
             return new Sweep(Frequency(r, v, what), 0, SweepCurve.Exponential);
-        var m = r.Map(v, what);
+        var m = r.Mapping(v, what);
         if (m == null) return null;
         float to = 0, time = 0;
         var curve = SweepCurve.Exponential;
@@ -162,21 +162,21 @@ internal static class SoundRecipeParser
         return new Sweep(to, time, curve);
     }
 
-    private static Envelope ParseEnvelope(YamlRecipeReader r, YamlNode v)
+    private static Envelope ParseEnvelope(RecipeFields r, YamlNode v)
     {
         var e = Envelope.Default;
-        if (v is YamlSequenceNode seq)
+        if (v is YamlSequence seq)
         {
-            if (seq.Children.Count != 4) { r.Error(seq, "env as a list needs four numbers: [attack, decay, sustain, release]"); return e; }
+            if (seq.Items.Count != 4) { r.Error(seq, "env as a list needs four numbers: [attack, decay, sustain, release]"); return e; }
             return e with
             {
-                Attack = r.Float(seq.Children[0], "attack", 0, MaxSeconds),
-                Decay = r.Float(seq.Children[1], "decay", 0, MaxSeconds),
-                Sustain = r.Float(seq.Children[2], "sustain", 0, 1),
-                Release = r.Float(seq.Children[3], "release", 0, MaxSeconds),
+                Attack = r.Float(seq.Items[0], "attack", 0, MaxSeconds),
+                Decay = r.Float(seq.Items[1], "decay", 0, MaxSeconds),
+                Sustain = r.Float(seq.Items[2], "sustain", 0, 1),
+                Release = r.Float(seq.Items[3], "release", 0, MaxSeconds),
             };
         }
-        var m = r.Map(v, "env");
+        var m = r.Mapping(v, "env");
         if (m == null) return e;
         foreach (var (key, _, val) in r.Entries(m, "env", EnvelopeKeys))
         {
@@ -192,17 +192,17 @@ internal static class SoundRecipeParser
         return e;
     }
 
-    private static IReadOnlyList<FilterSpec> ParseFilters(YamlRecipeReader r, YamlNode v)
+    private static IReadOnlyList<FilterSpec> ParseFilters(RecipeFields r, YamlNode v)
     {
         var list = new List<FilterSpec>();
-        if (v is YamlSequenceNode seq) { foreach (var item in seq.Children) AddFilter(r, item, list); }
+        if (v is YamlSequence seq) { foreach (var item in seq.Items) AddFilter(r, item, list); }
         else AddFilter(r, v, list);
         return list;
     }
 
-    private static void AddFilter(YamlRecipeReader r, YamlNode v, List<FilterSpec> list)
+    private static void AddFilter(RecipeFields r, YamlNode v, List<FilterSpec> list)
     {
-        var m = r.Map(v, "filter");
+        var m = r.Mapping(v, "filter");
         if (m == null) return;
         FilterKind? kind = null;
         float cutoff = 0;
@@ -224,9 +224,9 @@ internal static class SoundRecipeParser
         list.Add(new FilterSpec(kind ?? FilterKind.LowPass, cutoff, q, sweep));
     }
 
-    private static Lfo? ParseLfo(YamlRecipeReader r, YamlNode v, string what, float maxDepth)
+    private static Lfo? ParseLfo(RecipeFields r, YamlNode v, string what, float maxDepth)
     {
-        var m = r.Map(v, what);
+        var m = r.Mapping(v, what);
         if (m == null) return null;
         float rate = 0, depth = 0;
         bool hasRate = false, hasDepth = false;
@@ -239,9 +239,9 @@ internal static class SoundRecipeParser
         return new Lfo(rate, depth);
     }
 
-    private static Repeat? ParseRepeat(YamlRecipeReader r, YamlNode v)
+    private static Repeat? ParseRepeat(RecipeFields r, YamlNode v)
     {
-        var m = r.Map(v, "repeat");
+        var m = r.Mapping(v, "repeat");
         if (m == null) return null;
         int count = 1;
         float every = 0, gain = 1, pitch = 1;
@@ -260,14 +260,14 @@ internal static class SoundRecipeParser
         return new Repeat(count, every, gain, pitch);
     }
 
-    private static SoundRecipe ParseFade(YamlRecipeReader r, YamlNode v, SoundRecipe recipe)
+    private static SoundRecipe ParseFade(RecipeFields r, YamlNode v, SoundRecipe recipe)
     {
-        if (v is YamlScalarNode)
+        if (v is YamlScalar)
         {
             float both = r.Float(v, "fade", 0, 1);
             return recipe with { FadeInSeconds = both, FadeOutSeconds = both };
         }
-        var m = r.Map(v, "fade");
+        var m = r.Mapping(v, "fade");
         if (m == null) return recipe;
         foreach (var (key, _, val) in r.Entries(m, "fade", FadeKeys))
             recipe = key == "in" ? recipe with { FadeInSeconds = r.Float(val, "fade in", 0, 1) }

@@ -1,32 +1,68 @@
-using GlowClinic.Game.Audio;
+using System.Numerics;
+using GlowClinic.Autoplay;
+using GlowClinic.Autoplay.Levels;
+using GlowClinic.Engine.Physics2D;
 using GlowClinic.Game.Core;
+using GlowClinic.Game.Tests.Autoplay;
 using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Tests.Gameplays.Lips;
 
-/// <summary>Each lips level played headless through scripted input completes once with its coins, key and events.</summary>
+/// <summary>
+/// The lips levels played headless by <see cref="LipsPlayer"/> (coins, key and events are checked for every
+/// level player in LevelPlayersTests): the play is quiet, every step ends exactly once (the stirring's end,
+/// and for the lipstick only its cap going back, not the painter too), and each rub paints its mask to the target.
+/// </summary>
 public class LipsLevelTests
 {
-    [Theory(Skip = "Not yet playable to the end: the scripted rub on the face loses the finger's position (NaN) and the scrub never paints; sugar, spoon and stirring already play through.")]
+    private const string Mouth = "Face/Zoom/Patient/Mouth/";
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void LevelCompletesOnceWithCoinsKeyAndEvents(int level)
+    public void LevelPlaysQuietlyAndEveryRubbedMaskReachesItsTarget(int level)
     {
-        GameTestWorld.ResetStatics();
-        ToolMove.inControl = true;
-        GameConstants.currentLevel = level;
-        using var w = new ContentWorld("Lips " + level);
-        GameConstants.currentLevel = level;
-        int finishes = 0;
-        GameManager.OnLevelFinish += () => finishes++;
-        new LipsLevelPlayer(w).PlayLevel1();
-        Assert.True(w.Host.RunUntil(() => GameManager.instance!.IsFinished, 12));
-        w.Seconds(2);
-        Assert.Equal(1, finishes);
-        Assert.Equal(80, w.Runtime.Prefs.GetInt(PrefConstants.coinsPref));
-        Assert.Equal(1, w.Runtime.Prefs.GetInt("LipsLevel" + (level + 1)));
-        var events = w.Analytics.Events.Select(e => $"{e.Name}:{e.Parameter}={e.Value}").ToArray();
-        Assert.Equal(new[] { $"LevelProgression_Lips:LevelStart=Level{level}", $"LevelProgression_Lips:LevelComplete=Level{level}" }, events);
+        var run = new LevelRun(new LipsPlayer(), level);
+        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
+        int stepEnds = 0;
+        GameManager.OnNextStep += () => stepEnds++;
+        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => { }));
+
+        Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
+        w.Host.RunSeconds(3);
+        Assert.Equal(GameManager.instance!.StepCount, stepEnds);
+        foreach (var mask in new[] { "ScrubMask", "CleanMask", "BalmMask", "ColorMask" })
+        {
+            var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
+            Assert.True(painter.coloredPixels >= painter.targetPixels, $"{mask}: {painter.coloredPixels} of {painter.targetPixels} pixels");
+        }
         Assert.DoesNotContain(w.LogSink.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning && !e.Message.Contains("audio"));
+    }
+
+    /// <summary>The brush paints only while the tip is over the lips' collider, so enough mask pixels must lie on it.</summary>
+    [Theory]
+    [InlineData("ScrubMask")]
+    [InlineData("CleanMask")]
+    [InlineData("BalmMask")]
+    [InlineData("ColorMask")]
+    public void ThePaintTargetFitsInsideTheLipsCollider(string mask)
+    {
+        using var w = new ContentWorld("Lips 1", beforeLoad: () => GameConstants.currentLevel = 1);
+        var obj = w.Find(Mouth + mask);
+        var painter = obj.GetComponent<TexturePainting>()!;
+        var area = obj.GetComponent<TriggerArea>()!;
+        // The painter's canvas has one pixel per pixel of the mask's sprite, spread over the collider's bounds.
+        var sprite = obj.GetComponent<Engine.Rendering.SpriteMask>()!.sprite!;
+        int width = (int)MathF.Round(sprite.WidthPx), height = (int)MathF.Round(sprite.HeightPx);
+        int target = painter.paintCompletionTargetPercentage * width * height / 100;
+        var box = area.Bounds;
+        int onLips = 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var world = box.Min + new Vector2((x + 0.5f) / width, (y + 0.5f) / height) * box.Size;
+                if (area.OverlapPoint(world)) onLips++;
+            }
+        Assert.True(onLips >= target, $"{mask}: {onLips} pixels on the lips, target {target}");
     }
 }

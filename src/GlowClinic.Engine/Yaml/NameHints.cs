@@ -1,10 +1,14 @@
-namespace GlowClinic.Engine.Content;
+namespace GlowClinic.Engine.Yaml;
 
-/// <summary>Offers the nearest known name for a misspelt one (edit distance).</summary>
+/// <summary>Offers the nearest known name for a misspelt one (edit distance, ignoring case).</summary>
 internal static class NameHints
 {
     /// <summary>"; did you mean 'x'?" for the closest candidate within a few edits, else an empty string.</summary>
-    public static string DidYouMean(string name, IEnumerable<string> candidates)
+    public static string DidYouMean(string name, IEnumerable<string> candidates) =>
+        Nearest(name, candidates) is { } best ? $"; did you mean '{best}'?" : "";
+
+    /// <summary>The closest candidate within max(2, a third of the name's length) edits; the first wins a tie.</summary>
+    public static string? Nearest(string name, IEnumerable<string> candidates)
     {
         string? best = null;
         int bestDistance = int.MaxValue;
@@ -14,10 +18,10 @@ internal static class NameHints
             if (d < bestDistance) { bestDistance = d; best = c; }
         }
         int allowed = Math.Max(2, name.Length / 3);
-        return best != null && bestDistance <= allowed ? $"; did you mean '{best}'?" : "";
+        return best != null && bestDistance <= allowed ? best : null;
     }
 
-    /// <summary>Levenshtein distance (insertions, deletions and substitutions).</summary>
+    /// <summary>Levenshtein distance (insertions, deletions and substitutions); a change of case costs nothing.</summary>
     public static int Distance(string a, string b)
     {
         if (a.Length == 0) return b.Length;
@@ -30,7 +34,7 @@ internal static class NameHints
             cur[0] = i;
             for (int j = 1; j <= b.Length; j++)
             {
-                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                int cost = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1;
                 cur[j] = Math.Min(Math.Min(cur[j - 1] + 1, prev[j] + 1), prev[j - 1] + cost);
             }
             (prev, cur) = (cur, prev);

@@ -1,18 +1,21 @@
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
-namespace GlowClinic.Engine.Content;
+namespace GlowClinic.Engine.Yaml;
 
 /// <summary>
-/// Reads one content file into a tree of <see cref="YamlNode"/>s from YamlDotNet's event stream, so every
-/// node keeps its line and column. Refuses anchors, aliases and tags (prefabs do that job), reports
-/// duplicate keys and non-text keys, and allows one document per file. Values stay text: the binder
-/// parses them by the C# type they go to.
+/// Reads one YAML file (scene, prefab, clip, controller, effect, sound or music) into a tree of
+/// <see cref="YamlNode"/>s from YamlDotNet's event stream, so every node keeps its line and column.
+/// Refuses anchors, aliases and tags, reports duplicate keys and non-text keys, and allows one document
+/// per file. Values stay text: each format parses them by the type they go to.
 /// </summary>
 internal static class YamlReader
 {
-    /// <summary>The root node, or null when the file is empty or could not be read (errors say why).</summary>
-    public static YamlNode? Read(YamlFile file, TextReader text, ErrorSink errors)
+    /// <summary>
+    /// The root node, or null when the file is empty or could not be read (errors say why).
+    /// <paramref name="reuseHint"/> tells the author what to write instead of an anchor or alias.
+    /// </summary>
+    public static YamlNode? Read(YamlFile file, TextReader text, IYamlErrors errors, string reuseHint)
     {
         var parser = new Parser(text);
         YamlNode? root = null;
@@ -31,7 +34,7 @@ internal static class YamlReader
                         if (documents == 2) errors.Add(file.Path, (int)e.Start.Line, (int)e.Start.Column, "only one YAML document per file");
                         break;
                     default:
-                        var node = ReadNode(file, parser, errors);
+                        var node = ReadNode(file, parser, errors, reuseHint);
                         if (documents == 1) root = node;
                         break;
                 }
@@ -46,27 +49,27 @@ internal static class YamlReader
     }
 
     /// <summary>Reads the node whose first event is current and leaves the parser on its last event.</summary>
-    private static YamlNode ReadNode(YamlFile file, IParser parser, ErrorSink errors)
+    private static YamlNode ReadNode(YamlFile file, IParser parser, IYamlErrors errors, string reuseHint)
     {
         var e = parser.Current!;
         int line = (int)e.Start.Line, col = (int)e.Start.Column;
         if (e is NodeEvent ne)
         {
-            if (!ne.Anchor.IsEmpty) errors.Add(file.Path, line, col, $"YAML anchors are not allowed ('&{ne.Anchor}'); use a prefab");
+            if (!ne.Anchor.IsEmpty) errors.Add(file.Path, line, col, $"YAML anchors are not allowed ('&{ne.Anchor}'); {reuseHint}");
             if (!ne.Tag.IsEmpty) errors.Add(file.Path, line, col, $"YAML tags are not allowed ('{ne.Tag}'); values are read by the field's type");
         }
         switch (e)
         {
             case Scalar s:
-                return new YamlScalar(file, line, col, s.Value, s.Style == ScalarStyle.Plain);
+                return new YamlScalar(file, line, col, s.Value, s.Style == ScalarStyle.Plain, s.Style is ScalarStyle.SingleQuoted or ScalarStyle.DoubleQuoted);
             case AnchorAlias a:
-                errors.Add(file.Path, line, col, $"YAML aliases are not allowed ('*{a.Value}'); use a prefab");
+                errors.Add(file.Path, line, col, $"YAML aliases are not allowed ('*{a.Value}'); {reuseHint}");
                 return new YamlScalar(file, line, col, "", plain: true);
             case SequenceStart:
             {
                 var seq = new YamlSequence(file, line, col);
                 while (parser.MoveNext() && parser.Current is not SequenceEnd)
-                    seq.Items.Add(ReadNode(file, parser, errors));
+                    seq.Items.Add(ReadNode(file, parser, errors, reuseHint));
                 return seq;
             }
             case MappingStart:
@@ -75,19 +78,19 @@ internal static class YamlReader
                 HashSet<string>? seen = null;
                 while (parser.MoveNext() && parser.Current is not MappingEnd)
                 {
-                    var keyNode = ReadNode(file, parser, errors);
+                    var keyNode = ReadNode(file, parser, errors, reuseHint);
                     parser.MoveNext();
-                    var value = ReadNode(file, parser, errors);
+                    var value = ReadNode(file, parser, errors, reuseHint);
                     if (keyNode is not YamlScalar key)
                     {
-                        errors.Add(keyNode, $"a key must be plain text, not {keyNode.KindName}");
+                        errors.Add(file.Path, keyNode.Line, keyNode.Column, $"a key must be plain text, not {keyNode.KindName}");
                         continue;
                     }
                     seen ??= new HashSet<string>(StringComparer.Ordinal);
                     if (!seen.Add(key.Value))
                     {
                         var first = map.KeyOf(key.Value)!;
-                        errors.Add(key, $"duplicate key '{key.Value}' (first at line {first.Line})");
+                        errors.Add(file.Path, key.Line, key.Column, $"duplicate key '{key.Value}' (first at line {first.Line})");
                         continue;
                     }
                     map.Entries.Add(new(key, value));

@@ -1,6 +1,6 @@
-namespace GlowClinic.Engine.Content;
+namespace GlowClinic.Engine.Yaml;
 
-/// <summary>A content file as the loader names it in errors: its path relative to the content folder.</summary>
+/// <summary>A YAML file as errors name it: its path relative to the content folder.</summary>
 internal sealed class YamlFile
 {
     public YamlFile(string contentPath) { Path = contentPath; }
@@ -10,7 +10,7 @@ internal sealed class YamlFile
     public override string ToString() => Path;
 }
 
-/// <summary>A node of a parsed content file with the line and column (1-based) where it starts.</summary>
+/// <summary>A node of a parsed YAML file with the line and column (1-based) where it starts.</summary>
 internal abstract class YamlNode
 {
     protected YamlNode(YamlFile file, int line, int column)
@@ -31,16 +31,20 @@ internal abstract class YamlNode
 
 internal sealed class YamlScalar : YamlNode
 {
-    public YamlScalar(YamlFile file, int line, int column, string value, bool plain) : base(file, line, column)
+    public YamlScalar(YamlFile file, int line, int column, string value, bool plain, bool quoted = false) : base(file, line, column)
     {
         Value = value;
         IsPlain = plain;
+        IsQuoted = quoted;
     }
 
     public string Value { get; }
 
     /// <summary>Unquoted; only unquoted text can mean null.</summary>
     public bool IsPlain { get; }
+
+    /// <summary>In single or double quotes, so the text starts one column after <see cref="YamlNode.Column"/>.</summary>
+    public bool IsQuoted { get; }
 
     /// <summary>An empty value, <c>~</c> or <c>null</c>, unquoted.</summary>
     public bool IsNull => IsPlain && Value is "" or "~" or "null";

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using GlowClinic.Game.Core;
+
+namespace GlowClinic.Autoplay.Levels;
+
+/// <summary>
+/// The lips levels. A level's steps come from its preset, so the player reads which screen and step the game
+/// shows now and plays that step the way a finger would: tap the sugar lid, carry spoons, stir the bowl,
+/// rub the lips with the finger, pad and lipstick.
+/// </summary>
+public sealed class LipsPlayer : LevelPlayer
+{
+    public const string SceneName = "Lips";
+    private const string Mouth = "Face/Zoom/Patient/Mouth/";
+
+    public override string Name => SceneName;
+    public override int Gameplay => (int)GameConstants.GPType.Lips;
+    public override int LevelCount => 2;
+    public override string SceneFor(int level) => SceneName + " " + level;
+
+    public override IEnumerator Play(Player player, int level)
+    {
+        var gm = GameManager.instance ?? throw player.Failure("the lips scene has no game manager");
+        int count = gm.StepCount;
+        while (!player.Scene.LevelFinished)
+        {
+            int step = player.Scene.CurrentStep;
+            var preset = gm.CurrentSteps[step];
+            player.Step($"{Name} level {level}, step {step + 1}/{count}: {preset.screenType} {preset.stepIndex}");
+            yield return PlayStep(player, preset.screenType, preset.stepIndex);
+            yield return player.WaitStepChange(step, 15);
+        }
+        player.Step($"{Name} level {level}: the finish panel");
+        yield return player.WaitShown("UI/FinishPanel/Panel/PopUp/Next");
+    }
+
+    private static IEnumerator PlayStep(Player p, GameConstants.ScreenType screen, int stepIndex) => (screen, stepIndex) switch
+    {
+        (GameConstants.ScreenType.Mixer, 0) => Sugar(p),
+        (GameConstants.ScreenType.Mixer, 1) => Stir(p, "Mixer/StirStep/Whisk"),
+        (GameConstants.ScreenType.Face, 0) => RubLips(p, "ScrubMask", "Face/ScrubStep/Finger"),
+        (GameConstants.ScreenType.Face, 1) => RubLips(p, "CleanMask", "Face/CleanStep/Pad"),
+        (GameConstants.ScreenType.Face, 2) => RubLips(p, "BalmMask", "Face/BalmStep/Finger"),
+        (GameConstants.ScreenType.Face, 3) => RubLips(p, "ColorMask", "Face/ColorStep/Set/Cap/Lipstick"),
+        // The patient closes her mouth on her own.
+        (GameConstants.ScreenType.Face, 4) => p.WaitFrames(1),
+        (GameConstants.ScreenType.LipBalm, 0) => p.DragTo("LipBalm/SpoonStep/Spoon", "Spoon", "LipBalm/SpoonStep/Jar",
+            until: () => p.Scene.IsShown("LipBalm/SpoonStep/Spoon/Balm")),
+        _ => throw p.Failure($"no way to play the {screen} step {stepIndex}"),
+    };
+
+    private static IEnumerator Sugar(Player p)
+    {
+        // The screen slides in first; the lid answers taps once it is in place.
+        yield return p.WaitShown("Mixer/SugarStep/SugarPot/Lid");
+        yield return p.WaitSeconds(1.2);
+        yield return p.Tap("Mixer/SugarStep/SugarPot/Lid");
+        yield return p.DragTo("Mixer/SugarStep/Spoon", "Spoon", "Mixer/SugarStep/SugarPot/Opening",
+            until: () => p.Scene.IsShown("Mixer/BowlCollider"), maxSeconds: 15);
+        yield return p.DragTo("Mixer/SugarStep/Spoon", "Spoon", "Mixer/BowlCollider",
+            maxSeconds: 15);
+    }
+
+    private static IEnumerator RubLips(Player p, string mask, string tool)
+    {
+        string step = tool[..tool.IndexOf('/', 5)];
+        int before = p.Scene.CurrentStep;
+        yield return p.Rub(Mouth + mask, () => p.Scene.CurrentStep != before || !p.Scene.IsShown(step) || !p.Scene.IsShown(tool),
+            $"the {mask} to fill", tool, "ToolLips", maxSeconds: 40);
+    }
+
+    /// <summary>Holds the whisk and circles it about its middle until the step moves on.</summary>
+    private static IEnumerator Stir(Player p, string whisk)
+    {
+        Vector2 at = default;
+        yield return p.WaitUntil(() => p.TryPressPoint(whisk, out at), $"'{whisk}' to be shown and free to pick up", 15);
+        // The whisk grows in and dips into the bowl before the stirring can begin.
+        yield return p.WaitSeconds(2.5);
+        p.TryPressPoint(whisk, out at);
+        int before = p.Scene.CurrentStep;
+        float radius = 140 * p.PixelScale;
+        p.Input.Press(at);
+        yield return null;
+        double end = p.Now + 30;
+        float angle = 0;
+        while (p.Scene.CurrentStep == before && p.Scene.IsShown(whisk))
+        {
+            if (p.Now >= end)
+            {
+                p.Input.Release();
+                throw p.Failure("stirred for 30 s and the mix did not finish");
+            }
+            // About one and a half turns a second: a brisk stir.
+            angle += 9f * (float)p.Runtime.Time.UnscaledDeltaTime;
+            p.Input.Move(at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
+            yield return null;
+        }
+        p.Input.Release();
+        yield return null;
+        p.Log($"stirred '{whisk}'");
+    }
+}
