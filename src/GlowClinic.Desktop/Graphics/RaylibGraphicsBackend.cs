@@ -162,10 +162,13 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         bool plainReady = false, maskedReady = false;
         int currentMode = -1;
         var batches = list.Batches;
+        int firstVisible = list.FirstVisibleIndex;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (batch.IndexCount == 0) continue;
+            // Batches under a full-screen opaque cover would be painted over: a software renderer pays for every pixel.
+            int start = Math.Max(batch.FirstIndex, firstVisible), end = batch.FirstIndex + batch.IndexCount;
+            if (end <= start) continue;
             int mode = batch.Mask == null ? 0 : (int)batch.MaskMode;
             var shader = mode == 0 ? _plain : _masked;
             if (shader != current)
@@ -191,7 +194,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
             }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(((RaylibTexture)batch.Texture.BackendHandle!).Texture.Id);
-            Rlgl.DrawVertexArray(batch.FirstIndex, batch.IndexCount);
+            Rlgl.DrawVertexArray(start, end - start);
             LastDrawCalls++;
         }
 
