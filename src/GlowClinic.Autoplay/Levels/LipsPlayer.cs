@@ -7,7 +7,7 @@ namespace GlowClinic.Autoplay.Levels;
 /// <summary>
 /// The lips levels. A level's steps come from its preset, so the player reads which screen and step the game
 /// shows now and plays that step the way a finger would: tap the sugar lid, carry spoons, stir the bowl,
-/// rub the lips with the finger, pad and lipstick.
+/// rub the lips with the finger, pad, lipstick and gloss, squeeze the gloss tube, tap the honey jar.
 /// </summary>
 public sealed class LipsPlayer : LevelPlayer
 {
@@ -16,7 +16,7 @@ public sealed class LipsPlayer : LevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.Lips;
-    public override int LevelCount => 2;
+    public override int LevelCount => 4;
     public override string SceneFor(int level) => SceneName + " " + level;
 
     public override IEnumerator Play(Player player, int level)
@@ -39,12 +39,15 @@ public sealed class LipsPlayer : LevelPlayer
     {
         (GameConstants.ScreenType.Mixer, 0) => Sugar(p),
         (GameConstants.ScreenType.Mixer, 1) => Stir(p, "Mixer/StirStep/Whisk"),
+        (GameConstants.ScreenType.Mixer, 2) => p.Tap("Mixer/HoneyStep/Shelf/Jar"),
         (GameConstants.ScreenType.Face, 0) => RubLips(p, "ScrubMask", "Face/ScrubStep/Finger"),
         (GameConstants.ScreenType.Face, 1) => RubLips(p, "CleanMask", "Face/CleanStep/Pad"),
         (GameConstants.ScreenType.Face, 2) => RubLips(p, "BalmMask", "Face/BalmStep/Finger"),
         (GameConstants.ScreenType.Face, 3) => RubLips(p, "ColorMask", "Face/ColorStep/Set/Cap/Lipstick"),
         // The patient closes her mouth on her own.
         (GameConstants.ScreenType.Face, 4) => p.WaitFrames(1),
+        (GameConstants.ScreenType.Face, 5) => Gloss(p),
+        (GameConstants.ScreenType.LipGloss, 0) => p.Tap("LipGloss/TubeStep/Tube"),
         (GameConstants.ScreenType.LipBalm, 0) => p.DragTo("LipBalm/SpoonStep/Spoon", "Spoon", "LipBalm/SpoonStep/Jar",
             until: () => p.Scene.IsShown("LipBalm/SpoonStep/Spoon/Balm")),
         _ => throw p.Failure($"no way to play the {screen} step {stepIndex}"),
@@ -68,6 +71,15 @@ public sealed class LipsPlayer : LevelPlayer
         int before = p.Scene.CurrentStep;
         yield return p.Rub(Mouth + mask, () => p.Scene.CurrentStep != before || !p.Scene.IsShown(step) || !p.Scene.IsShown(tool),
             $"the {mask} to fill", tool, "ToolLips", maxSeconds: 40);
+    }
+
+    /// <summary>Taps the gloss cap, waits for the applicator to be handed over, and rubs the lips with it.</summary>
+    private static IEnumerator Gloss(Player p)
+    {
+        const string set = "Face/GlossStep/Set", applicator = set + "/Applicator";
+        yield return p.Tap(set);
+        yield return p.WaitUntil(() => p.TryPressPoint(applicator, out _), $"'{applicator}' to be free to pick up", 15);
+        yield return RubLips(p, "GlossMask", applicator);
     }
 
     /// <summary>Holds the whisk and circles it about its middle until the step moves on.</summary>

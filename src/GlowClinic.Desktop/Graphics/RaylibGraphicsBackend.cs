@@ -22,7 +22,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
     private const int VertexStride = 40; // DrawVertex: position, uv, mask uv (2 floats each), colour (4 floats)
     private const int SweepIntervalFrames = 300;
 
-    private readonly SpriteShader _shader;
+    private readonly SpriteShader _plain;
+    private readonly SpriteShader _masked;
     private readonly uint _vao;
     private uint _vbo;
     private int _vboCapacity;
@@ -42,7 +43,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
     public RaylibGraphicsBackend()
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The Raylib backend needs an open window.");
-        _shader = new SpriteShader();
+        _plain = new SpriteShader(masked: false);
+        _masked = new SpriteShader(masked: true);
         _vao = Rlgl.LoadVertexArray();
         CreateVertexBuffer(_expanded.Length);
     }
@@ -152,32 +154,47 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
 
         // Mirrored sprites wind the other way; 2D draws no back faces.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_shader.Id);
-        var projection = Matrix4x4.CreateOrthographicOffCenter(0, list.TargetWidth, list.TargetHeight, 0, -1, 1);
-        Rlgl.SetUniformMatrix(_shader.MvpLocation, Matrix4x4.Transpose(projection));
+        var projection = Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, list.TargetWidth, list.TargetHeight, 0, -1, 1));
         Rlgl.EnableVertexArray(_vao);
         fixed (DrawVertex* data = _expanded) Rlgl.UpdateVertexBuffer(_vbo, data, vertexCount * VertexStride, 0);
 
+        SpriteShader? current = null;
+        bool plainReady = false, maskedReady = false;
         int currentMode = -1;
         var batches = list.Batches;
+        int firstVisible = list.FirstVisibleIndex;
         for (int b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if (batch.IndexCount == 0) continue;
+            // Batches under a full-screen opaque cover would be painted over: a software renderer pays for every pixel.
+            int start = Math.Max(batch.FirstIndex, firstVisible), end = batch.FirstIndex + batch.IndexCount;
+            if (end <= start) continue;
             int mode = batch.Mask == null ? 0 : (int)batch.MaskMode;
-            if (mode != currentMode)
+            var shader = mode == 0 ? _plain : _masked;
+            if (shader != current)
             {
-                Rlgl.SetUniform(_shader.MaskModeLocation, &mode, (int)ShaderUniformDataType.Int, 1);
-                currentMode = mode;
+                Rlgl.EnableShader(shader.Id);
+                current = shader;
+                ref bool ready = ref mode == 0 ? ref plainReady : ref maskedReady;
+                if (!ready)
+                {
+                    Rlgl.SetUniformMatrix(shader.MvpLocation, projection);
+                    ready = true;
+                }
             }
             if (mode != 0)
             {
+                if (mode != currentMode)
+                {
+                    Rlgl.SetUniform(_masked.MaskModeLocation, &mode, (int)ShaderUniformDataType.Int, 1);
+                    currentMode = mode;
+                }
                 Rlgl.ActiveTextureSlot(1);
                 Rlgl.EnableTexture(((RaylibTexture)batch.Mask!.BackendHandle!).Texture.Id);
             }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(((RaylibTexture)batch.Texture.BackendHandle!).Texture.Id);
-            Rlgl.DrawVertexArray(batch.FirstIndex, batch.IndexCount);
+            Rlgl.DrawVertexArray(start, end - start);
             LastDrawCalls++;
         }
 
@@ -259,6 +276,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         _live.Clear();
         NativeRlgl.UnloadVertexBuffer(_vbo);
         NativeRlgl.UnloadVertexArray(_vao);
-        _shader.Dispose();
+        _plain.Dispose();
+        _masked.Dispose();
     }
 }

@@ -60,6 +60,12 @@ public sealed class DrawList
     public IReadOnlyList<DrawBatch> Batches => _batches;
     public int VertexCount => _vertexCount;
 
+    /// <summary>
+    /// The first index a backend needs to draw: everything before it lies under a later opaque quad that
+    /// covers the whole target, so skipping it leaves the same picture. 0 when nothing is hidden.
+    /// </summary>
+    public int FirstVisibleIndex { get; private set; }
+
     /// <summary>Starts a new frame for a target of the given pixel size.</summary>
     public void Clear(int targetWidth, int targetHeight)
     {
@@ -67,14 +73,21 @@ public sealed class DrawList
         TargetHeight = targetHeight;
         _vertexCount = 0;
         _indexCount = 0;
+        FirstVisibleIndex = 0;
         _batches.Clear();
     }
 
-    /// <summary>Adds a textured quad given its four corners (top-left, top-right, bottom-right, bottom-left) and uv rectangle.</summary>
+    /// <summary>
+    /// Adds a textured quad given its four corners (top-left, top-right, bottom-right, bottom-left) and uv
+    /// rectangle. <paramref name="opaque"/> says every texel it samples is opaque; with an opaque colour, no
+    /// mask and corners covering the whole target, it hides everything drawn before it.
+    /// </summary>
     public void AddQuad(Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
         Vector2 uvMin, Vector2 uvMax, Color color, Texture2D? mask = null, MaskMode maskMode = MaskMode.None,
-        Vector2 maskUvTl = default, Vector2 maskUvTr = default, Vector2 maskUvBr = default, Vector2 maskUvBl = default, string? debugName = null)
+        Vector2 maskUvTl = default, Vector2 maskUvTr = default, Vector2 maskUvBr = default, Vector2 maskUvBl = default, string? debugName = null,
+        bool opaque = false)
     {
+        if (opaque && color.A >= 1f && mask == null && CoversTarget(tl, tr, br, bl)) FirstVisibleIndex = _indexCount;
         int v = Reserve(4, 6, texture, mask, maskMode, debugName);
         _vertices[v] = new DrawVertex(tl, new Vector2(uvMin.X, uvMin.Y), color, maskUvTl);
         _vertices[v + 1] = new DrawVertex(tr, new Vector2(uvMax.X, uvMin.Y), color, maskUvTr);
@@ -83,6 +96,17 @@ public sealed class DrawList
         int i = _indexCount - 6;
         _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
         _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+    }
+
+    /// <summary>An axis-aligned rectangle (in either winding) reaching every edge of the target.</summary>
+    private bool CoversTarget(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl)
+    {
+        bool aligned = (tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y)
+            || (tl.Y == bl.Y && tr.Y == br.Y && tl.X == tr.X && bl.X == br.X);
+        if (!aligned) return false;
+        var min = Vector2.Min(Vector2.Min(tl, tr), Vector2.Min(br, bl));
+        var max = Vector2.Max(Vector2.Max(tl, tr), Vector2.Max(br, bl));
+        return min.X <= 0 && min.Y <= 0 && max.X >= TargetWidth && max.Y >= TargetHeight;
     }
 
     /// <summary>Adds an indexed triangle mesh (skinned sprites, fills, glyph runs). Indices are relative to <paramref name="vertices"/>.</summary>

@@ -38,7 +38,8 @@ internal static class SpriteGeometry
         if (!mask.IsSet)
         {
             list.AddQuad(raster.Texture, Vector2.Transform(wTl, worldToTarget), Vector2.Transform(wTr, worldToTarget),
-                Vector2.Transform(wBr, worldToTarget), Vector2.Transform(wBl, worldToTarget), raster.UvMin, raster.UvMax, color, debugName: debugName);
+                Vector2.Transform(wBr, worldToTarget), Vector2.Transform(wBl, worldToTarget), raster.UvMin, raster.UvMax, color, debugName: debugName,
+                opaque: raster.Opaque);
             return;
         }
         var m = mask.WorldToUv;

@@ -22,6 +22,9 @@ public sealed class SpriteRaster
     public int Step { get; }
     internal int Generation { get; }
 
+    /// <summary>Every texel it samples is fully opaque (a flat raster of an opaque colour): drawn untinted-alpha, it hides what lies beneath.</summary>
+    internal bool Opaque { get; init; }
+
     /// <summary>For sprites drawn from a texture: the texel rectangle this was made for.</summary>
     internal RectInt SourceRect { get; init; }
 }

@@ -88,7 +88,7 @@ internal sealed class SpriteRasters
             // Sample the centre so filtering never reaches the gutter.
             var t = slot.Texture;
             var c = new Vector2((slot.Rect.X + 2f) / t.Width, (slot.Rect.Y + 2f) / t.Height);
-            return _white = new SpriteRaster(t, c, c, int.MaxValue, _generation);
+            return _white = new SpriteRaster(t, c, c, int.MaxValue, _generation) { Opaque = true };
         }
     }
 
@@ -167,11 +167,35 @@ internal sealed class SpriteRasters
             return null;
         }
 
+        if (packed && IsFlat(raster.Rgba)) return MakeFlat(raster.Rgba.AsSpan(0, 4), path, step);
         AtlasSlot slot;
         if (packed) slot = _atlas.Allocate(raster.Width, raster.Height, path);
         else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height), new RectInt(0, 0, raster.Width, raster.Height));
         SpriteAtlas.Write(slot, raster.Rgba);
         return UvOf(slot, exactW, exactH, step);
+    }
+
+    /// <summary>Whether every texel has the same colour (a plain square for covers and tints).</summary>
+    private static bool IsFlat(byte[] rgba)
+    {
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        return texels.Length > 0 && !texels.ContainsAnyExcept(texels[0]);
+    }
+
+    /// <summary>
+    /// A flat picture as a 4×4 block of its colour sampled at the centre: it costs the atlas 16 texels
+    /// instead of its full size, and its edges never blend with the transparent gutter, so an opaque
+    /// one is opaque to its last pixel.
+    /// </summary>
+    private SpriteRaster MakeFlat(ReadOnlySpan<byte> colour, string path, int step)
+    {
+        var slot = _atlas.Allocate(4, 4, path);
+        var px = new byte[4 * 4 * 4];
+        for (int i = 0; i < px.Length; i += 4) colour.CopyTo(px.AsSpan(i, 4));
+        SpriteAtlas.Write(slot, px);
+        var t = slot.Texture;
+        var c = new Vector2((slot.Rect.X + 2f) / t.Width, (slot.Rect.Y + 2f) / t.Height);
+        return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255 };
     }
 
     private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step)

@@ -50,7 +50,7 @@ public class AtlasTests
     {
         using var w = new DrawingWorld((s, w) =>
         {
-            w.WriteSquare("a", 100, "#FF0000");
+            w.WriteMarkedSquare("a", 100, "#FF0000");
             s.CreateObject("A").AddComponent<SpriteRenderer>().sprite = w.Sprite("a");
         });
         w.Frame();

@@ -49,6 +49,10 @@ public sealed class DrawingWorld : IDisposable
     public string WriteSquare(string name, int sizePx, string fill) =>
         WriteSvg(name, sizePx, sizePx, $"<rect width='{sizePx}' height='{sizePx}' fill='{fill}'/>");
 
+    /// <summary>A square with a black corner: not one flat colour, so its raster keeps its own uv rectangle.</summary>
+    public string WriteMarkedSquare(string name, int sizePx, string fill) =>
+        WriteSvg(name, sizePx, sizePx, $"<rect width='{sizePx}' height='{sizePx}' fill='{fill}'/><rect width='{sizePx / 4}' height='{sizePx / 4}' fill='#000000'/>");
+
     public string WriteSvg(string name, float w, float h, string body)
     {
         string path = "art/" + name + ".svg";

@@ -72,7 +72,7 @@ public class SpriteDrawingTests
         var tint = new Color(1, 0.5f, 0.25f, 0.75f);
         using var w = new DrawingWorld((s, w) =>
         {
-            w.WriteSquare("a", 100, "#FFFFFF");
+            w.WriteMarkedSquare("a", 100, "#FFFFFF");
             var sr = AddSprite(s, w, "A", "a", new Vector3(1, 2, 0));
             sr.color = tint;
             sr.Transform.LocalScale = new Vector3(2, 1, 1);

@@ -61,9 +61,10 @@ public sealed class SelectionTests : IDisposable
             "SelectionScreen:Lips=SelectionStart",
         }, w.EventLines());
 
-        // Lips has one level so far: button 0 (level 1) shows, the rest are hidden.
+        // Lips has three levels after its tutorial so far: buttons 0 to 2 (levels 1 to 3) show, the rest are hidden.
         Assert.True(w.Find("Canvas/Levels Lips/L1").ActiveSelf);
-        Assert.False(w.Find("Canvas/Levels Lips/L2").ActiveSelf);
+        Assert.True(w.Find("Canvas/Levels Lips/L3").ActiveSelf);
+        Assert.False(w.Find("Canvas/Levels Lips/L4").ActiveSelf);
         Assert.False(w.Find("Canvas/Levels Lips/ComingSoon").ActiveSelf);
 
         w.TapUi("Canvas/Levels Lips/L1");

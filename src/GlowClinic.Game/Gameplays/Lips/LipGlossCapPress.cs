@@ -17,8 +17,11 @@ public sealed class LipGlossCapPress : Component
     public Vector3 destinationPos = new(-11.73f, -0.75f, 0);
 
     public static readonly Vector3 HintPosition = new(-0.35f, 0.37f, 0);
-    /// <summary>The pulled-out height: the cap's world y plus this, in the applicator's local frame.</summary>
-    public const float PullOutAboveCap = 7f;
+    /// <summary>
+    /// How far the applicator is drawn up out of the tube, in its own parent's frame. A world height put into
+    /// a local frame would only agree while the set sits at the origin unscaled.
+    /// </summary>
+    public const float PullOutLift = 3f;
     public const float ReturnLift = 4f;
 
     private Vector3 _rest;
@@ -34,9 +37,12 @@ public sealed class LipGlossCapPress : Component
     {
         HintsManager.instance?.HideHint();
         if (toolTransform == null) return;
+        // One pull: a second tap on the cap would draw the applicator out again from wherever it is.
+        var capArea = GetComponent<BoxArea>();
+        if (capArea != null) capArea.Enabled = false;
         var tool = toolTransform;
         Tween.Sequence(this)
-            .Append(tool.DOLocalMoveY(Transform.Position.Y + PullOutAboveCap, 0.4f).SetEase(Ease.OutBack))
+            .Append(tool.DOLocalMoveY(_rest.Y + PullOutLift, 0.4f).SetEase(Ease.OutBack))
             .AppendCallback(this, static s =>
             {
                 s.toolTransform!.DOLocalMove(s.destinationPos, 1f);

@@ -3,6 +3,8 @@ using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Core;
 
+using GlowClinic.Game.Toolkit;
+
 namespace GlowClinic.Game.Gameplays.Lips;
 
 /// <summary>
@@ -15,6 +17,9 @@ public sealed class LipsFinishAnim : Component
     public SceneObject? lipsClose;
     public LipsStateManager? stateManager;
     public SpriteRenderer[] lipOpenFaceRends = Array.Empty<SpriteRenderer>();
+    /// <summary>Product layers of the closed mouth, each shown only if the painter at the same index finished.</summary>
+    public SceneObject[] closedLayers = Array.Empty<SceneObject>();
+    public TexturePaintingBase[] closedLayerPainters = Array.Empty<TexturePaintingBase>();
 
     public const float CrossFadeDelaySeconds = 1.3f;
     public const float OpenFadeSeconds = 4f;
@@ -37,6 +42,9 @@ public sealed class LipsFinishAnim : Component
     {
         foreach (var r in lipOpenFaceRends) r.DOFade(0f, OpenFadeSeconds);
         if (lipsClose == null) return;
+        // A level without lipstick (or gloss) must not close on a mouth wearing it.
+        for (int i = 0; i < closedLayers.Length; i++)
+            closedLayers[i].SetActive(i < closedLayerPainters.Length && closedLayerPainters[i].IsDone);
         lipsClose.SetActive(true);
         lipsClose.GetComponent<SpriteRenderer>()?.DOFade(1f, ClosedFadeSeconds);
     }

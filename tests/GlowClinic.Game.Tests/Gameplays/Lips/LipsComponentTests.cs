@@ -227,6 +227,41 @@ public class LipsComponentTests
     }
 
     [Fact]
+    public void TheGlossCapPullsTheApplicatorOutOnceInItsOwnFrameAndClosingEndsTheStepOnce()
+    {
+        using var r = new Rig();
+        r.Hints();
+        // A set away from the origin and scaled: the lift must not depend on where the set stands.
+        var set = r.Obj("Set", new Vector2(2, -3));
+        set.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        set.AddComponent<BoxArea>();
+        var applicator = r.Obj("Applicator", default, set.Transform);
+        applicator.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        var area = applicator.AddComponent<BoxArea>();
+        area.Enabled = false;
+        var press = set.AddComponent<LipGlossCapPress>();
+        press.toolTransform = applicator.Transform;
+        press.destinationPos = new Vector3(-1.2f, 0.2f, 0);
+        r.W.Frames(2);
+
+        press.OnCapClick();
+        Assert.False(set.GetComponent<BoxArea>()!.Enabled);
+        // The pull lifts it by PullOutLift in the set's frame (the out-back ease overshoots a little).
+        float highest = 0;
+        for (int i = 0; i < 24; i++) { r.W.Frames(1); highest = MathF.Max(highest, applicator.Transform.LocalPosition.Y); }
+        Assert.InRange(highest, LipGlossCapPress.PullOutLift - 0.01f, LipGlossCapPress.PullOutLift * 1.2f);
+        r.W.Seconds(1.2);
+        Assert.True(area.Enabled);
+        Assert.Equal(press.destinationPos.X, applicator.Transform.LocalPosition.X, 2);
+
+        press.OnCapClose();
+        r.W.Seconds(3);
+        Assert.Equal(1, r.NextSteps);
+        Assert.Equal(Vector3.Zero, applicator.Transform.LocalPosition);
+        Assert.False(set.ActiveSelf);
+    }
+
+    [Fact]
     public void PouringRunsOncePerPermission()
     {
         using var r = new Rig();

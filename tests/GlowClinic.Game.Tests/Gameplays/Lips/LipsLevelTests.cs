@@ -20,18 +20,49 @@ public class LipsLevelTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
     public void LevelPlaysQuietlyAndEveryRubbedMaskReachesItsTarget(int level)
     {
         var run = new LevelRun(new LipsPlayer(), level);
         using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
         int stepEnds = 0;
-        GameManager.OnNextStep += () => stepEnds++;
-        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => { }));
+        // GLOW_LIPS_SHOTS=<folder> writes a CPU render as each step ends, to look at the painted layers.
+        string? shots = Environment.GetEnvironmentVariable("GLOW_LIPS_SHOTS");
+        if (!string.IsNullOrEmpty(shots)) Directory.CreateDirectory(shots);
+        GameManager.OnNextStep += () =>
+        {
+            stepEnds++;
+            if (!string.IsNullOrEmpty(shots)) w.Shot(Path.Combine(shots, $"lips-{level}-step{stepEnds}.png"));
+        };
+        var session = new AutoplaySession(w.Runtime, null);
+        session.Start(LevelRun.PlayAll(session.Player, [run], _ => { }));
+        var halfShot = new HashSet<string>();
+        while (session.Tick() == AutoplayState.Running)
+        {
+            Assert.True(w.Runtime.Time.UnscaledTime < 120, $"still playing after 120 s: {session.Player.CurrentStep}");
+            w.Host.RunFrames(1);
+            if (string.IsNullOrEmpty(shots)) continue;
+            if (w.Runtime.Scenes.Active.Find("Mixer/HoneyStep/Stream") is { ActiveInHierarchy: true } && halfShot.Add("Stream"))
+                w.Shot(Path.Combine(shots, $"lips-{level}-honey-pour.png"));
+            // Half way through a rub the layer must lie where the tool went, not all over the lips.
+            foreach (var mask in RubbedMasks())
+            {
+                var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
+                if (painter.coloredPixels * 2 >= painter.targetPixels && painter.targetPixels > 0 && halfShot.Add(mask))
+                    w.Shot(Path.Combine(shots, $"lips-{level}-{mask}-half.png"));
+            }
+        }
 
         Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
         w.Host.RunSeconds(3);
+        // Painters with their own completion (lipstick, gloss) leave the step's end to the tool putting itself away.
         Assert.Equal(GameManager.instance!.StepCount, stepEnds);
-        foreach (var mask in new[] { "ScrubMask", "CleanMask", "BalmMask", "ColorMask" })
+        if (RubbedMasks().Contains("GlossMask")) Assert.False(w.Find("Face/GlossStep/Set").ActiveSelf);
+        // The closed mouth wears only what was put on.
+        Assert.Equal(RubbedMasks().Contains("ColorMask"), w.Find(Mouth + "Closed/Color").ActiveSelf);
+        Assert.Equal(RubbedMasks().Contains("GlossMask"), w.Find(Mouth + "Closed/Gloss").ActiveSelf);
+        foreach (var mask in RubbedMasks())
         {
             var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
             Assert.True(painter.coloredPixels >= painter.targetPixels, $"{mask}: {painter.coloredPixels} of {painter.targetPixels} pixels");
@@ -39,12 +70,20 @@ public class LipsLevelTests
         Assert.DoesNotContain(w.LogSink.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning && !e.Message.Contains("audio"));
     }
 
+    private static readonly Dictionary<int, string> MaskOfFaceStep = new() { [0] = "ScrubMask", [1] = "CleanMask", [2] = "BalmMask", [3] = "ColorMask", [5] = "GlossMask" };
+
+    /// <summary>The masks the current level's preset has the player rub.</summary>
+    private static IEnumerable<string> RubbedMasks() =>
+        GameManager.instance!.CurrentSteps.Where(s => s.screenType == GameConstants.ScreenType.Face && MaskOfFaceStep.ContainsKey(s.stepIndex))
+            .Select(s => MaskOfFaceStep[s.stepIndex]);
+
     /// <summary>The brush paints only while the tip is over the lips' collider, so enough mask pixels must lie on it.</summary>
     [Theory]
     [InlineData("ScrubMask")]
     [InlineData("CleanMask")]
     [InlineData("BalmMask")]
     [InlineData("ColorMask")]
+    [InlineData("GlossMask")]
     public void ThePaintTargetFitsInsideTheLipsCollider(string mask)
     {
         using var w = new ContentWorld("Lips 1", beforeLoad: () => GameConstants.currentLevel = 1);
