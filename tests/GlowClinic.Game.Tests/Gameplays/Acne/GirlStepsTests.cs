@@ -177,7 +177,7 @@ public sealed class GirlStepsTests : IDisposable
     }
 
     [Fact]
-    public void MassageEndsOnceWhenItsCirclesHavePlayed()
+    public void MassageFillsTheBarCircleByCircleAndEndsOnceWhenTheyHavePlayed()
     {
         var step = _w.Find("AcneGirl/Zoom/MassageStep");
         var animator = step.GetComponent<Animator>()!;
@@ -187,10 +187,14 @@ public sealed class GirlStepsTests : IDisposable
         Assert.True(step.ActiveSelf);
         Assert.Empty(_raised);
 
+        var bar = ProgressBarScript.instance!.barFill!;
+        Assert.Equal(0f, bar.FillAmount);
         animator.Enabled = true;
         animator.Speed = 2f;
         _w.Seconds(2);
         Assert.True(step.ActiveSelf);
+        // Four of six circles played: the bar shows their share.
+        Assert.InRange(bar.FillAmount, 0.45f, 0.7f);
         _w.Seconds(2);
         Assert.False(step.ActiveSelf);
         Assert.Single(_raised);
