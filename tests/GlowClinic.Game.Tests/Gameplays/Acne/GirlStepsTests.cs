@@ -161,6 +161,9 @@ public sealed class GirlStepsTests : IDisposable
         _w.Seconds(4);
         Assert.Single(_raised);
         Assert.Equal(4.8 + 3.1, _raised[0] - contact, 1);
+        // The dab stays on the cheek, and a later rub there does not pick up the put-away tube.
+        var hitThere = _w.Runtime.Input.HitTest(_w.ScreenOf(spot.Position));
+        Assert.False(hitThere != null && GlowClinic.Autoplay.SceneQuery.IsSelfOrUnder(hitThere, tube.SceneObject), $"a press on the mark reaches '{hitThere?.Path}'");
     }
 
     [Fact]
