@@ -12,9 +12,11 @@ public sealed class FaceMassage : Component
     protected override void OnDisable() => GameManager.RaiseNextStep();
 
     /// <summary>Bound to the massage clip's event after each circle: the bar shows how much is done.</summary>
+    /// <remarks>Set at once, not tweened: a fill tween still running after the massage would write over the
+    /// next step's fresh bar.</remarks>
     public void MassageShare(float share)
     {
-        if (IsAlive(ProgressBarScript.instance)) ProgressBarScript.instance!.BarFilling(share);
+        if (IsAlive(ProgressBarScript.instance)) ProgressBarScript.instance!.BarFill(share);
     }
 
     /// <summary>Bound to the massage clip's last key-frame event.</summary>
