@@ -48,6 +48,10 @@ public sealed partial class AcnePlayer : LevelPlayer
         "SoapStep" => Soap(p),
         "WashStep" => Wash(p),
         "WipeStep" => Wipes(p),
+        "BlastStep" or "MaskAnimStep" => Watch(p, step),
+        "OintmentStep" => Ointment(p),
+        "OxygenStep" => Oxygen(p),
+        "MassageStep" => Massage(p, step),
         // The countdown and the smile play by themselves.
         "TimerStep" or "SmileStep" => p.WaitFrames(1),
         _ => throw p.Failure($"no way to play the step '{step.Path}'"),

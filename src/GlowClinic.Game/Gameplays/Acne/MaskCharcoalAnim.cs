@@ -14,20 +14,10 @@ namespace GlowClinic.Game.Gameplays.Acne;
 /// the goggles go on and the UV treatment runs, 24.4 s in all. With <see cref="playOnEnable"/> off the
 /// same phases are driven by taps (<see cref="PacketWrapperClick"/>, <see cref="MaskTap"/>, <see cref="ApplyMask"/>).
 /// </summary>
-public sealed class MaskCharcoalAnim : Component
+public sealed class MaskCharcoalAnim : CharcoalMaskRig
 {
-    public Transform? mask;
-    public Transform? maskPacket;
-    public Animator? packetWrapper;
-    public Transform[] UVLightsStands = Array.Empty<Transform>();
-    public Transform? goggles;
-    public SpriteRenderer[] uvLights = Array.Empty<SpriteRenderer>();
-    public SpriteRenderer? lightRayEffectBack;
-    public SpriteRenderer? lighRayEffectFront;
     /// <summary>Play the whole show when enabled; off for the tap-driven layout.</summary>
     public bool playOnEnable = true;
-
-    private bool wrapperSoundPlaying;
 
     public const float ShowSeconds = 24.4f;
 
@@ -87,22 +77,10 @@ public sealed class MaskCharcoalAnim : Component
         UVLightChoreography.Append(s, Rig);
     }
 
-    public void PlaySoundWrapper() => WrapperSound.Play(ref wrapperSoundPlaying);
-
-    public void PauseSoundWrapper() => SoundManager.PauseSound();
-
     private void TearWrapper()
     {
         if (packetWrapper != null) packetWrapper.Enabled = true;
         SoundManager.PlayOneShotSound(SoundManager.Sound.TearingWrapper);
-    }
-
-    private void MaskOutOfPacket()
-    {
-        if (mask == null) return;
-        mask.SetParent(Transform, true);
-        mask.DOLocalMoveY(2f, 1f);
-        maskPacket?.DOLocalMoveY(-10f, 2f);
     }
 
     private void SpreadMask()
@@ -119,6 +97,4 @@ public sealed class MaskCharcoalAnim : Component
             .AppendCallback(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.ApplyingGoggles))
             .Append(goggles.DOScale(1f, 0.7f));
     }
-
-    private UVLightRig Rig => new(mask, UVLightsStands, goggles, uvLights, lightRayEffectBack, lighRayEffectFront);
 }

@@ -12,19 +12,8 @@ namespace GlowClinic.Game.Gameplays.Acne;
 /// The charcoal mask step, played: the player tears the sachet open, drags the mask and then the
 /// goggles onto the face; the UV treatment then runs by itself and ends the step.
 /// </summary>
-public sealed class MaskerCharcoal : Component
+public sealed class MaskerCharcoal : CharcoalMaskRig
 {
-    public Transform? mask;
-    public Transform? maskPacket;
-    public Animator? packetWrapper;
-    public Transform[] UVLightsStands = Array.Empty<Transform>();
-    public Transform? goggles;
-    public SpriteRenderer[] uvLights = Array.Empty<SpriteRenderer>();
-    public SpriteRenderer? lightRayEffectBack;
-    public SpriteRenderer? lighRayEffectFront;
-
-    private bool wrapperSoundPlaying;
-
     public static readonly Vector3 WrapperHintPosition = new(2.54f, -1.29f, 0f);
 
     protected override void Start() => Invoke(nameof(ShowHintOnWrapper), 1.5f);
@@ -35,18 +24,11 @@ public sealed class MaskerCharcoal : Component
             HintsManager.instance?.ShowHint(packetWrapper.Transform, HintsManager.HintType.Drag, WrapperHintPosition, 0f);
     }
 
-    /// <summary>The tearing drag goes on: the sound starts the first time and resumes afterwards.</summary>
-    public void PlaySoundWrapper() => WrapperSound.Play(ref wrapperSoundPlaying);
-
-    public void PauseSoundWrapper() => SoundManager.PauseSound();
-
     public void OnWrapperTearComplete()
     {
         if (mask == null) return;
         mask.SceneObject.SetActive(true);
-        mask.SetParent(Transform, true);
-        mask.DOLocalMoveY(2f, 1f);
-        maskPacket?.DOLocalMoveY(-10f, 2f);
+        MaskOutOfPacket();
         HintsManager.instance?.HideHint();
     }
 
@@ -54,6 +36,4 @@ public sealed class MaskerCharcoal : Component
     public void OnApplyingGoggles() => UVLightAnim();
 
     public void UVLightAnim() => UVLightChoreography.Append(Tween.Sequence(this), Rig);
-
-    private UVLightRig Rig => new(mask, UVLightsStands, goggles, uvLights, lightRayEffectBack, lighRayEffectFront);
 }

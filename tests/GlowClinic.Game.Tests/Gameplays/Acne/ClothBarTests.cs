@@ -24,10 +24,14 @@ public class ClothBarTests
         var xs = new List<float>();
         var fills = new List<float>();
         double end = w.Runtime.Time.UnscaledTime + 240;
+        bool watching = false;
         while (session.Tick() == AutoplayState.Running && w.Runtime.Time.UnscaledTime < end)
         {
             w.Frames(1);
-            if (GameManager.instance!.currentStep < 3) continue;
+            // From the tissue step on, once the bar of an earlier step (the massage) has left.
+            var gm = GameManager.instance!;
+            watching |= !gm.IsFinished && gm.StepObjectOf(gm.CurrentStepPreset).Name == "ClothStep" && rect.anchoredPosition.X <= away + 0.5f;
+            if (!watching) continue;
             xs.Add(rect.anchoredPosition.X);
             fills.Add(fill.fillAmount);
         }
