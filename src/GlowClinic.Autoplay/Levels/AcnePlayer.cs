@@ -11,7 +11,7 @@ namespace GlowClinic.Autoplay.Levels;
 /// plays it as a finger would: carry the pin to each marked pimple and pinch it open, tear the mask packet,
 /// lay the mask and goggles on, wipe the five spots with the tissue. Steps that run by themselves are waited out.
 /// </summary>
-public sealed class AcnePlayer : LevelPlayer
+public sealed partial class AcnePlayer : LevelPlayer
 {
     public const string SceneName = "Acne";
     private const string Girl = "AcneGirl/";
@@ -45,6 +45,9 @@ public sealed class AcnePlayer : LevelPlayer
         "PimpleStep" => Pimples(p, step),
         "MaskStep" => MaskAndGoggles(p),
         "ClothStep" => Tissue(p, Girl + "ClothStep"),
+        "CremeStep" => FacialCream(p),
+        "GelStep" => GelCream(p),
+        "CheekStep" => RubCheeks(p),
         // The countdown and the smile play by themselves.
         "TimerStep" or "SmileStep" => p.WaitFrames(1),
         _ => throw p.Failure($"no way to play the step '{step.Path}'"),
