@@ -83,9 +83,9 @@ public sealed class BrushFaceCremeAnim : Component
         c.Then(tool.DOLocalRotate(new Vector3(0, 0, 180f), 0.5f), 0.5f);
         c.Then(tool.DOLocalMove(upPos, 0.5f), 0.5f);
         c.Wait(0.5f);
-        c.Start(tool.DOLocalMove(moveToFace, 1f));
-        c.Start(tool.DOLocalRotate(Vector3.Zero, 1f));
         c.Call(this, static _ => SoundManager.PlaySound(SoundManager.Sound.InOutSpoonJar));
+        c.Start(tool.DOLocalMove(moveToFace, 1f));
+        c.Then(tool.DOLocalRotate(Vector3.Zero, 1f), 1f);
         c.Wait(1f);
         c.Call(this, static self => self.ReachedFace());
     }
