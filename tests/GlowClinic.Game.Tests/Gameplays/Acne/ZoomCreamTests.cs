@@ -32,10 +32,10 @@ public class ZoomCreamTests
             var brush = w.Obj("Brush", step, new Vector3(7.1f, 0.8f, 0));
             brush.Transform.LocalScale = Vector3.Zero;
             brush.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+            var held = w.Obj("Held", brush, active: false);
             var cream = w.Obj("Cream", brush);
             cream.Transform.LocalScale = Vector3.Zero;
-            var gloss = w.Obj("Gloss", brush);
-            Sprites = new[] { brush.AddComponent<SpriteRenderer>(), cream.AddComponent<SpriteRenderer>(), gloss.AddComponent<SpriteRenderer>() };
+            Sprites = new[] { brush.AddComponent<SpriteRenderer>(), held.AddComponent<SpriteRenderer>(), cream.AddComponent<SpriteRenderer>() };
             Sprites[0].order = 26; Sprites[1].order = 26; Sprites[2].order = 27;
             Looks = new[] { w.Obj("Start", step), w.Obj("Right", step, active: false), w.Obj("Left", step, active: false), w.Obj("Final", step, active: false) };
             HintParent = w.Obj("Hint", active: false);
