@@ -219,7 +219,8 @@ public class ZoomCreamTests
         Assert.True(a.Looping);
         Assert.True(a.F.Ears.Heard(nameof(SoundManager.Sound.FacialBrushApply)));
         a.Trigger.FinishStep();
-        a.Step(outside, dragging: false);
-        Assert.False(a.Looping);
+        a.Step(inside, dragging: true);
+        a.F.Frames(60);                           // the stopped loop fades out
+        Assert.False(a.Looping);                  // the brush carried back over the face after the painting
     }
 }
