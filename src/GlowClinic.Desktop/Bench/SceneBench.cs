@@ -23,7 +23,7 @@ public sealed record SceneFigures(
 /// <summary>
 /// Measures each frame of a scripted run per scene: wall time and bytes allocated on the game thread
 /// from just before the frame to just after its drawing, collections and the peak working set. The
-/// frame in which a scene is replaced is counted as that scene's load, not as play. Only the frame is
+/// frame in which a scene is replaced is counted as the load of the scene that follows, not as play. Only the frame is
 /// measured; the player's turn and this bookkeeping happen outside the stamps.
 /// </summary>
 public sealed class SceneBench(bool drawn)
@@ -35,8 +35,8 @@ public sealed class SceneBench(bool drawn)
     private readonly double[] _ms = new double[Capacity];
     private readonly long[] _bytes = new long[Capacity];
     private string? _scene;
-    private int _count, _loadFrames, _gc0, _gc1, _gc2;
-    private double _loadMs;
+    private int _count, _loadFrames, _gc0, _gc1, _gc2, _pendingLoadFrames;
+    private double _loadMs, _pendingLoadMs;
     private long _ticks, _allocated;
 
     /// <summary>Milliseconds from the process's start to the end of its first frame, drawn where drawing is on.</summary>
@@ -50,6 +50,9 @@ public sealed class SceneBench(bool drawn)
         {
             Close();
             _scene = scene;
+            // The frame that replaced the previous scene built this one.
+            (_loadFrames, _loadMs) = (_pendingLoadFrames, _pendingLoadMs);
+            (_pendingLoadFrames, _pendingLoadMs) = (0, 0);
             _gc0 = GC.CollectionCount(0);
             _gc1 = GC.CollectionCount(1);
             _gc2 = GC.CollectionCount(2);
@@ -66,8 +69,8 @@ public sealed class SceneBench(bool drawn)
         FirstInteractiveMs ??= (DateTime.Now - _process.StartTime).TotalMilliseconds;
         if (sceneAfter != _scene)
         {
-            _loadFrames++;
-            _loadMs += ms;
+            _pendingLoadFrames++;
+            _pendingLoadMs += ms;
         }
         else if (_count < Capacity)
         {

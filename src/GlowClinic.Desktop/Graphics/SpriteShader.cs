@@ -16,135 +16,63 @@ internal sealed unsafe class SpriteShader : IDisposable
     public const int ColorAttribute = 3;
     public const int MaskUvAttribute = 5;
 
-    private const string Vertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec4 vertexColor;
+    // Each stage is written once; the dialect prelude maps its words onto GLSL 330 or GLSL ES 100, and MASKED
+    // (a compile-time define, so no branch runs per pixel) adds the mask's lines.
+    private const string Vertex = """
+        IN vec3 vertexPosition;
+        IN vec2 vertexTexCoord;
+        IN vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragUv;
-        out vec2 fragMaskUv;
-        out vec4 fragColor;
+        OUT vec2 fragUv;
+        OUT vec4 fragColor;
+        #ifdef MASKED
+        IN vec2 vertexTexCoord2;
+        OUT vec2 fragMaskUv;
+        #endif
         void main()
         {
             fragUv = vertexTexCoord;
+        #ifdef MASKED
             fragMaskUv = vertexTexCoord2;
+        #endif
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
 
-    private const string PlainVertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragUv;
-        out vec4 fragColor;
-        void main()
-        {
-            fragUv = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    private const string MaskedFragment330 = """
-        #version 330
-        in vec2 fragUv;
-        in vec2 fragMaskUv;
-        in vec4 fragColor;
+    private const string Fragment = """
+        IN vec2 fragUv;
+        IN vec4 fragColor;
         uniform sampler2D texture0;
+        #ifdef MASKED
+        IN vec2 fragMaskUv;
         uniform sampler2D maskTexture;
         uniform int maskMode;
-        out vec4 finalColor;
+        #endif
         void main()
         {
-            vec4 c = texture(texture0, fragUv) * fragColor;
-            float m = texture(maskTexture, fragMaskUv).a;
+            vec4 c = TEXTURE(texture0, fragUv) * fragColor;
+        #ifdef MASKED
+            float m = TEXTURE(maskTexture, fragMaskUv).a;
             c.a *= maskMode == 1 ? m : 1.0 - m;
-            finalColor = c;
+        #endif
+            FRAG_COLOR = c;
         }
         """;
 
-    private const string PlainFragment330 = """
-        #version 330
-        in vec2 fragUv;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, fragUv) * fragColor;
-        }
-        """;
+    private const string Vertex330Prelude = "#version 330\n#define IN in\n#define OUT out\n";
+    private const string Vertex100Prelude = "#version 100\n#define IN attribute\n#define OUT varying\n";
+    private const string Fragment330Prelude = "#version 330\n#define IN in\n#define TEXTURE texture\n#define FRAG_COLOR finalColor\nout vec4 finalColor;\n";
+    private const string Fragment100Prelude = "#version 100\nprecision mediump float;\n#define IN varying\n#define TEXTURE texture2D\n#define FRAG_COLOR gl_FragColor\n";
+    private const string MaskedDefine = "#define MASKED\n";
 
-    private const string Vertex100 = """
-        #version 100
-        attribute vec3 vertexPosition;
-        attribute vec2 vertexTexCoord;
-        attribute vec2 vertexTexCoord2;
-        attribute vec4 vertexColor;
-        uniform mat4 mvp;
-        varying vec2 fragUv;
-        varying vec2 fragMaskUv;
-        varying vec4 fragColor;
-        void main()
-        {
-            fragUv = vertexTexCoord;
-            fragMaskUv = vertexTexCoord2;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    private const string PlainVertex100 = """
-        #version 100
-        attribute vec3 vertexPosition;
-        attribute vec2 vertexTexCoord;
-        attribute vec4 vertexColor;
-        uniform mat4 mvp;
-        varying vec2 fragUv;
-        varying vec4 fragColor;
-        void main()
-        {
-            fragUv = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    private const string MaskedFragment100 = """
-        #version 100
-        precision mediump float;
-        varying vec2 fragUv;
-        varying vec2 fragMaskUv;
-        varying vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D maskTexture;
-        uniform int maskMode;
-        void main()
-        {
-            vec4 c = texture2D(texture0, fragUv) * fragColor;
-            float m = texture2D(maskTexture, fragMaskUv).a;
-            c.a *= maskMode == 1 ? m : 1.0 - m;
-            gl_FragColor = c;
-        }
-        """;
-
-    private const string PlainFragment100 = """
-        #version 100
-        precision mediump float;
-        varying vec2 fragUv;
-        varying vec4 fragColor;
-        uniform sampler2D texture0;
-        void main()
-        {
-            gl_FragColor = texture2D(texture0, fragUv) * fragColor;
-        }
-        """;
+    /// <summary>The vertex and fragment sources of one program: GLSL 330 (<paramref name="desktop33"/>) or GLSL ES 100.</summary>
+    internal static (string Vertex, string Fragment) Sources(bool masked, bool desktop33)
+    {
+        string mask = masked ? MaskedDefine : "";
+        return ((desktop33 ? Vertex330Prelude : Vertex100Prelude) + mask + Vertex,
+            (desktop33 ? Fragment330Prelude : Fragment100Prelude) + mask + Fragment);
+    }
 
     private readonly Shader _shader;
 
@@ -156,8 +84,7 @@ internal sealed unsafe class SpriteShader : IDisposable
         bool es = version is GlVersion.OpenGlEs20;
         if (!desktop33 && !es)
             throw new InvalidOperationException($"The sprite shader needs OpenGL 3.3 or OpenGL ES 2; this context offers {version}.");
-        string vertex = masked ? (desktop33 ? Vertex330 : Vertex100) : (desktop33 ? PlainVertex330 : PlainVertex100);
-        string fragment = masked ? (desktop33 ? MaskedFragment330 : MaskedFragment100) : (desktop33 ? PlainFragment330 : PlainFragment100);
+        var (vertex, fragment) = Sources(masked, desktop33);
         _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault() || _shader.Id == 0)
             throw new InvalidOperationException($"The {(masked ? "masked" : "plain")} sprite shader did not compile (see the raylib warnings above).");

@@ -124,10 +124,8 @@ public sealed class ContentLoader
         if (!File.Exists(full)) { error = "no such file"; return null; }
         var stamp = File.GetLastWriteTimeUtc(full);
         if (_documents.TryGetValue(contentPath, out var doc) && doc.Stamp == stamp) return doc;
-        var errors = new ErrorSink();
-        YamlNode? root;
-        using (var reader = new StreamReader(full)) root = YamlReader.Read(new YamlFile(contentPath), reader, errors, ContentLoader.ReuseHint);
-        doc = new CachedDocument(stamp, root, errors.Errors.ToArray());
+        var (root, parseErrors) = ParsedDocuments.Get(contentPath, full);
+        doc = new CachedDocument(stamp, root, parseErrors);
         _documents[contentPath] = doc;
         return doc;
     }

@@ -1,5 +1,3 @@
-using GlowClinic.Engine.Core;
-using GlowClinic.Engine.Timing;
 using GlowClinic.Platform.Ads;
 
 namespace GlowClinic.Game.Services;
@@ -9,7 +7,7 @@ namespace GlowClinic.Game.Services;
 /// full-screen ad has just run (<see cref="_bShowOpenAppNow"/>). The banner up at the time is hidden
 /// for it and brought back afterwards.
 /// </summary>
-public sealed class AppOpenAdManager : Component
+public sealed class AppOpenAdManager : PrimaryNetworkAdManager<AppOpenAd>
 {
     public const string LogPrefix = "Qor Plugin:: AppOpenAdManager:: ";
 
@@ -21,39 +19,11 @@ public sealed class AppOpenAdManager : Component
     // --- scene-configured ----------------------------------------------------------------------
     public string appOpenID = "";
 
-    private AppOpenAd? _ad;
-    private bool _waitingToLoad = true;
-    private SimulatedAdNetwork _network = null!;
-    private MainThreadQueue _main = null!;
-
-    protected override void Awake()
-    {
-        if (IsAlive(instance) && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        if (Transform.Parent == null) Runtime.DontDestroyOnLoad(SceneObject);
-        _network = AdNetworks.Primary(Runtime);
-        _main = Runtime.MainThread;
-    }
-
-    protected override void Update()
-    {
-        _network.Pump();
-        if (_waitingToLoad && _network.IsInitialized)
-        {
-            _waitingToLoad = false;
-            Load();
-        }
-    }
-
-    protected override void OnDestroy() => _ad?.Destroy();
+    protected override void Awake() => BecomeInstance(ref instance);
 
     private void log(string message) => Log.Info(LogPrefix + message);
 
-    public bool IsAdAvailable => _ad != null && _ad.IsLoaded();
+    public bool IsAdAvailable => Ad != null && Ad.IsLoaded();
 
     /// <summary>The host calls this when the game window comes back to the front.</summary>
     public static void OnApplicationResume()
@@ -65,35 +35,28 @@ public sealed class AppOpenAdManager : Component
     {
         if (!_bShowOpenAppNow || !IsAdAvailable) return;
         AdsWrapper.Instance?.HideCurrentBanner();
-        _ad!.Show();
+        Ad!.Show();
     }
 
-    private void Load()
+    protected override AppOpenAd Create(SimulatedAdNetwork network) => network.CreateAppOpenAd(appOpenID);
+
+    protected override void CreateFailed(AdNetworkException ex) => log("AppOpen load failed: " + ex.Message);
+
+    protected override void Subscribe(AppOpenAd ad)
     {
-        _ad?.Destroy();
-        _ad = null;
-        AppOpenAd ad;
-        try { ad = _network.CreateAppOpenAd(appOpenID); }
-        catch (AdNetworkException ex)
-        {
-            log("AppOpen load failed: " + ex.Message);
-            return;
-        }
-        _ad = ad;
-        ad.OnAdFailedToLoad += (_, e) => _main.Post(() => log("AppOpen failed to load: " + e.LoadAdError.GetMessage()));
-        ad.OnAdOpening += (_, _) => _main.Post(() => log("AppOpen opened"));
-        ad.OnAdFailedToShow += (_, e) => _main.Post(() =>
+        ad.OnAdFailedToLoad += (_, e) => Main.Post(() => log("AppOpen failed to load: " + e.LoadAdError.GetMessage()));
+        ad.OnAdOpening += (_, _) => Main.Post(() => log("AppOpen opened"));
+        ad.OnAdFailedToShow += (_, e) => Main.Post(() =>
         {
             log("AppOpen failed to show: " + e.AdError.GetMessage());
             AdsWrapper.Instance?.ShowPreviousCurrentBanner();
             Load();
         });
-        ad.OnAdClosed += (_, _) => _main.Post(() =>
+        ad.OnAdClosed += (_, _) => Main.Post(() =>
         {
             AdsWrapper.Instance?.ShowPreviousCurrentBanner();
             Load();
         });
-        ad.LoadAd(new AdRequest.Builder().AddExtra("npa", Runtime.Prefs.GetInt(AdsWrapper.ConsentValue, 0) == 1 ? "0" : "1").Build());
     }
 
     internal static void ResetStatics()

@@ -108,8 +108,7 @@ public sealed class FallbackAdsManager : Component
         if (AdMobManager.sharedManager() is { } manager) manager.ShowLowCatogaryInterstitialAds();
     }
 
-    private AdRequest BuildRequest() =>
-        new AdRequest.Builder().AddExtra("npa", Runtime.Prefs.GetInt(AdsWrapper.ConsentValue, 0) == 1 ? "0" : "1").Build();
+    private AdRequest BuildRequest() => ConsentRequest.From(Runtime.Prefs);
 
     private void LoadRewarded()
     {

@@ -1,21 +1,13 @@
 using System.Numerics;
-using GlowClinic.Engine.Core;
 
 namespace GlowClinic.Game.Toolkit;
 
-/// <summary>The sprite's height fills the screen height; uniform. Fitted when it starts, and again on <see cref="Resize"/> (or the R key on the desktop).</summary>
-public sealed class ScaleHeightToScreenHeight : Component
+/// <summary>The sprite's height fills the screen height; uniform.</summary>
+public sealed class ScaleHeightToScreenHeight : ScreenFit
 {
-    protected override void Start() => Resize();
-
-    protected override void Update()
+    protected override Vector3 ScaleFor(float spriteW, float spriteH, float screenW, float screenH)
     {
-        if (ScreenFit.ResizeKeyPressed(this)) Resize();
-    }
-
-    public void Resize()
-    {
-        if (!ScreenFit.Measure(this, out float w, out float h, out float W, out float H)) return;
-        Transform.LocalScale = new Vector3(H / h, H / h, 0);
+        float k = screenH / spriteH;
+        return new Vector3(k, k, 0);
     }
 }

@@ -31,7 +31,7 @@ public sealed class InterstitialAndConsentTests
         w.AdLayer(inters: new[] { "i1" }, withFallback: true);
         w.Seconds(1.5);
         FullScreenAd? shown = null;
-        w.Fallback.Presenter = new Capture(ad => shown = ad);
+        w.Fallback.Presenter = new CapturePresenter(ad => shown = ad);
         AdsWrapper.Instance!.ShowInterstitial();
         w.Frames(2);
         Assert.Equal("fb-inter", shown?.UnitId);
@@ -136,14 +136,5 @@ public sealed class InterstitialAndConsentTests
         });
         string[] all = m.interID.Concat(m.LowCatogaryInterstitialsID).Concat(m.bannerID).Concat(m.BigBannerID).Concat(m.rewardedID).ToArray();
         Assert.All(all, id => Assert.True(TestAdUnits.IsTestUnit(id), id));
-    }
-
-    private sealed class Capture : IAdPresenter
-    {
-        private readonly Action<FullScreenAd> _shown;
-        public Capture(Action<FullScreenAd> shown) { _shown = shown; }
-        public void BannerShown(BannerView banner) { }
-        public void BannerHidden(BannerView banner) { }
-        public void PresentFullScreen(FullScreenAd ad) => _shown(ad);
     }
 }

@@ -2,11 +2,15 @@ namespace GlowClinic.Engine.Audio.Backends;
 
 /// <summary>
 /// Plays nothing and keeps exact timing: voices advance by real time × pitch and end when their clip
-/// ends. Used in tests, headless runs and wherever no sound device opens.
+/// ends. Used in tests, headless runs and wherever no sound device opens. Tests that listen for what
+/// would be heard derive from it and read <see cref="Voices"/>.
 /// </summary>
-public sealed class NullAudioBackend : IAudioBackend
+public class NullAudioBackend : IAudioBackend
 {
     private readonly VoiceTable _voices = new();
+
+    /// <summary>The voices and their timing, for subclasses that report what would be heard; they must not change them.</summary>
+    protected VoiceTable Voices => _voices;
 
     public string Name => "null";
     public int VoiceCount => _voices.Count;

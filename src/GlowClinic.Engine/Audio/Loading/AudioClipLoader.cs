@@ -8,7 +8,10 @@ public static class AudioClipLoader
 {
     public static readonly string[] Extensions = { ".yaml", ".wav", ".ogg" };
 
-    /// <summary>Loads the file at <paramref name="fullPath"/>; errors name <paramref name="displayPath"/>.</summary>
+    /// <summary>
+    /// Loads the file at <paramref name="fullPath"/>; errors name <paramref name="displayPath"/>. A recipe whose
+    /// text was synthesised before in this process gives the same clip (see <see cref="SynthesisCache"/>).
+    /// </summary>
     public static AudioClip LoadFile(string fullPath, string displayPath)
     {
         string name = Path.GetFileNameWithoutExtension(fullPath);
@@ -18,7 +21,7 @@ public static class AudioClipLoader
         {
             switch (ext)
             {
-                case ".yaml": return Synthesise(displayPath, File.ReadAllText(fullPath), name);
+                case ".yaml": return SynthesisCache.GetOrRender(displayPath, File.ReadAllText(fullPath), name, Synthesise);
                 case ".wav": return WavCodec.Read(File.ReadAllBytes(fullPath), name);
                 case ".ogg":
                     using (var s = File.OpenRead(fullPath)) return OggCodec.Read(s, name);

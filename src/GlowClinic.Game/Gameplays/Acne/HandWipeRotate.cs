@@ -9,7 +9,8 @@ namespace GlowClinic.Game.Gameplays.Acne;
 /// <summary>
 /// The wiping hand rocks in (−8° over 1 s) and back (1 s) once per request; a pass is
 /// <see cref="totalWipesNeeded"/> wipes, the step <see cref="totalIterationNeededForStep"/> passes.
-/// The first pass sounds like an eye wipe, later ones like a brow wipe.
+/// The first pass sounds like an eye wipe, later ones like a brow wipe. Once every pass is done the hand
+/// answers no more, so the step ends once.
 /// </summary>
 public sealed class HandWipeRotate : Component
 {
@@ -29,11 +30,15 @@ public sealed class HandWipeRotate : Component
     public int CurrentWipes => currentWipes;
     public int CurrentIteration => currentInteration;
     public bool IsFinished => finished;
+    public bool IsAnimating => animating;
 
     public void Animate()
     {
-        if (animating || currentWipes >= totalWipesNeeded) return;
+        // The count resets after each pass, so only the finished flag keeps a late wipe from ending the step again.
+        if (animating || finished || currentWipes >= totalWipesNeeded) return;
         animating = true;
+        // The player is already wiping: the hint due after the last pass is no longer needed.
+        CancelInvoke(nameof(ShowHint));
         Tween.Sequence(this)
             .AppendCallback(this, static h =>
             {
