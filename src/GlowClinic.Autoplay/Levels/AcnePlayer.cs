@@ -52,6 +52,9 @@ public sealed partial class AcnePlayer : LevelPlayer
         "OintmentStep" => Ointment(p),
         "OxygenStep" => Oxygen(p),
         "MassageStep" => Massage(p, step),
+        "CremeStep" => FacialCream(p),
+        "GelStep" => GelCream(p),
+        "CheekStep" => RubCheeks(p),
         // The countdown and the smile play by themselves.
         "TimerStep" or "SmileStep" => p.WaitFrames(1),
         _ => throw p.Failure($"no way to play the step '{step.Path}'"),

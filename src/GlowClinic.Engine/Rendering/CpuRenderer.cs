@@ -63,12 +63,23 @@ public sealed class CpuRenderer : IGraphicsBackend, IDisposable
             using var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling(batch.Texture));
             using var paint = new SKPaint { Shader = shader, IsAntialias = false };
             bool masked = batch.Mask != null && batch.MaskMode != MaskMode.None;
-            if (masked) canvas.SaveLayer();
-            DrawTriangles(canvas, paint, vertices, indices.Slice(batch.FirstIndex, batch.IndexCount), batch.Texture);
-            if (masked)
+            var all = indices.Slice(batch.FirstIndex, batch.IndexCount);
+            if (!masked)
             {
-                ApplyMask(canvas, batch, vertices, indices.Slice(batch.FirstIndex, batch.IndexCount));
+                DrawTriangles(canvas, paint, vertices, all, batch.Texture);
+                continue;
+            }
+            // One batch may hold sprites under several placements of the same mask texture: each run of
+            // triangles sharing one placement is masked on its own layer.
+            for (int start = 0; start < all.Length;)
+            {
+                int end = MaskRunEnd(vertices, all, start, batch.Mask!);
+                var run = all.Slice(start, end - start);
+                canvas.SaveLayer();
+                DrawTriangles(canvas, paint, vertices, run, batch.Texture);
+                ApplyMask(canvas, batch, vertices, run);
                 canvas.Restore();
+                start = end;
             }
         }
         canvas.Flush();
@@ -146,6 +157,30 @@ public sealed class CpuRenderer : IGraphicsBackend, IDisposable
             BlendMode = batch.MaskMode == MaskMode.VisibleInside ? SKBlendMode.DstIn : SKBlendMode.DstOut,
         };
         canvas.DrawRect(new SKRect(0, 0, _target.Width, _target.Height), paint);
+    }
+
+    /// <summary>
+    /// The end (exclusive) of the run of triangles from <paramref name="start"/> whose mask coordinates follow
+    /// the placement solved from the run's first solvable triangle.
+    /// </summary>
+    private static int MaskRunEnd(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int start, Texture2D mask)
+    {
+        if (!TryMaskToScreen(vertices, indices[start..], mask, out var placement)) return indices.Length;
+        var texel = new Vector2(mask.Width, mask.Height);
+        int end = start;
+        for (; end + 2 < indices.Length; end += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var v = vertices[indices[end + k]];
+                var m = v.MaskUv * texel;
+                float x = placement.ScaleX * m.X + placement.SkewX * m.Y + placement.TransX;
+                float y = placement.SkewY * m.X + placement.ScaleY * m.Y + placement.TransY;
+                if (MathF.Abs(x - v.Position.X) > 0.5f || MathF.Abs(y - v.Position.Y) > 0.5f)
+                    return end == start ? end + 3 : end;
+            }
+        }
+        return indices.Length;
     }
 
     /// <summary>The affine map from mask texels to screen pixels, solved from the batch's first non-degenerate triangle.</summary>

@@ -71,6 +71,34 @@ public class CpuRenderTests
     }
 
     [Fact]
+    public void Sprites_under_two_placements_of_one_mask_sprite_are_each_cut_by_their_own()
+    {
+        // Two masks share one sprite (so their sprites batch together) but sit apart; each reveals its own patch.
+        using var w = new DrawingWorld((s, w) =>
+        {
+            w.WriteSquare("mask", 100, "#FFFFFF");
+            w.WriteSquare("green", 200, "#00FF00");
+            for (int i = 0; i < 2; i++)
+            {
+                float x = i == 0 ? -1.5f : 1.5f;
+                var m = s.CreateObject("Mask" + i).AddComponent<SpriteMask>();
+                m.sprite = w.Sprite("mask");
+                m.Transform.Position = new Vector3(x, 0, 0);
+                var sr = s.CreateObject("Patch" + i).AddComponent<SpriteRenderer>();
+                sr.sprite = w.Sprite("green");
+                sr.Transform.Position = new Vector3(x, 0, 0);
+                sr.maskInteraction = MaskMode.VisibleInside;
+                sr.maskedBy = m;
+            }
+        }, W, H);
+        using var cpu = new CpuRenderer(W, H);
+        w.Rendering.Render(cpu);
+        AssertNear(new Color32(0, 255, 0, 255), cpu.GetPixel(50, 192));   // x -1.5
+        AssertNear(new Color32(0, 255, 0, 255), cpu.GetPixel(166, 192));  // x +1.5
+        AssertNear(new Color32(0, 0, 0, 255), cpu.GetPixel(108, 192));    // between the masks
+    }
+
+    [Fact]
     public void Vertex_colour_tints_and_fades()
     {
         using var w = new DrawingWorld((s, w) =>

@@ -32,6 +32,8 @@ public sealed class FaceGelCreme : Component
 
     public int CremeStepCount => cremeStepCount;
     public bool IsFinished => finished;
+    /// <summary>A pick or a stroke is playing: drags are ignored.</summary>
+    public bool IsAnimating => animating;
 
     public void HandPickCreme()
     {
@@ -56,6 +58,8 @@ public sealed class FaceGelCreme : Component
     public void DragHand()
     {
         if (animating || finished || handAnimator == null) return;
+        // A pick event fired once too often (or a record list without strokes) leaves no stroke to play.
+        if (cremeStepCount >= handMovements.Length) return;
         handAnimator.Enabled = true;
         handAnimator.Play("Base Layer." + handMovements[cremeStepCount].state);
         SoundManager.PlayOneShotSound(SoundManager.Sound.ApplyingCreme);

@@ -11,6 +11,8 @@ public sealed class FacialCremeTrigger : Component
     public bool inTrigger;
 
     private bool _looping;
+    // The painting is done: a brush still held over the face on its way back stays silent.
+    private bool _finished;
 
     protected override void OnTriggerEnter2D(TriggerArea other)
     {
@@ -36,10 +38,12 @@ public sealed class FacialCremeTrigger : Component
     {
         SoundManager.StopLoopSound();
         _looping = false;
+        _finished = true;
     }
 
     private void Loop(bool on)
     {
+        if (_finished) return;
         if (on && !_looping)
         {
             _looping = true;
