@@ -264,35 +264,58 @@ internal sealed partial class SceneBuilder
             Errors.Add(node, $"'{obj.Name}' already has a SpriteRenderer");
             return;
         }
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        var model = TypeModel.Get(typeof(SpriteRenderer));
-        if (node is YamlScalar image)
+        WriteSprite(obj.AddComponent<SpriteRenderer>(), node, scope, keptPivot: null);
+    }
+
+    /// <summary>
+    /// An override of an object's sprite in the shorthand's form: only the keys it names change, and a new
+    /// image keeps the pivot it replaces unless the override gives one, since variants of a picture share
+    /// their registration point.
+    /// </summary>
+    private void OverrideSprite(SceneObject obj, YamlScalar key, YamlNode node, Scope scope)
+    {
+        var renderer = obj.GetComponent<SpriteRenderer>();
+        if (renderer == null)
         {
-            _s.Binder.Bind(image, typeof(Sprite), new MemberSlot(renderer, model.ByName["sprite"], null), scope, renderer);
+            Errors.Add(key, $"override '{key.Value}' hits nothing: '{obj.Name}' has no sprite");
             return;
         }
-        if (node is not YamlMapping map)
+        WriteSprite(renderer, node, scope, renderer.sprite?.Pivot);
+    }
+
+    private void WriteSprite(SpriteRenderer renderer, YamlNode node, Scope scope, Vector2? keptPivot)
+    {
+        var model = TypeModel.Get(typeof(SpriteRenderer));
+        YamlNode? pivot = null;
+        if (node is YamlScalar image)
+            _s.Binder.Bind(image, typeof(Sprite), new MemberSlot(renderer, model.ByName["sprite"], null), scope, renderer);
+        else if (node is YamlMapping map)
+        {
+            foreach (var (key, value) in map.Entries)
+            {
+                int i = Array.FindIndex(SpriteKeys, k => k.Key == key.Value);
+                if (i < 0) Errors.Add(key, $"unknown sprite key '{key.Value}'" + NameHints.DidYouMean(key.Value, SpriteKeys.Select(k => k.Key)));
+                else if (SpriteKeys[i].Key == "pivot") pivot = value;
+                else
+                {
+                    var member = model.ByName[SpriteKeys[i].Member];
+                    _s.Binder.Bind(value, member.Type, new MemberSlot(renderer, member, null), scope, renderer);
+                }
+            }
+        }
+        else
         {
             Errors.Add(node, $"'sprite' is an image path or a map ({string.Join(", ", SpriteKeys.Select(k => k.Key))}), not {node.KindName}");
             return;
         }
-        YamlNode? pivot = null;
-        foreach (var (key, value) in map.Entries)
+        if (pivot != null)
         {
-            int i = Array.FindIndex(SpriteKeys, k => k.Key == key.Value);
-            if (i < 0) Errors.Add(key, $"unknown sprite key '{key.Value}'" + NameHints.DidYouMean(key.Value, SpriteKeys.Select(k => k.Key)));
-            else if (SpriteKeys[i].Key == "pivot") pivot = value;
-            else
-            {
-                var member = model.ByName[SpriteKeys[i].Member];
-                _s.Binder.Bind(value, member.Type, new MemberSlot(renderer, member, null), scope, renderer);
-            }
-        }
-        if (pivot != null && TryRead(pivot, out Vector2 p))
-        {
+            if (!TryRead(pivot, out Vector2 p)) return;
             if (renderer.sprite == null) Errors.Add(pivot, "a sprite pivot needs an 'image'");
             else renderer.sprite = renderer.sprite.WithPivot(p);
         }
+        else if (keptPivot is { } kept && renderer.sprite != null && renderer.sprite.Pivot != kept)
+            renderer.sprite = renderer.sprite.WithPivot(kept);
     }
 
     /// <summary>Reads a standalone value by its C# type; false (with an error) when it does not fit.</summary>

@@ -5,7 +5,7 @@ namespace GlowClinic.Engine.Content;
 
 /// <summary>
 /// Overrides of a prefab instance or of a level: <c>remove: [Path, Path#Type]</c> first, then
-/// <c>set: { "Path.active": false, "Path#Type.field.sub": value, "#Type.field": value }</c>. Paths are read
+/// <c>set: { "Path.active": false, "Path.sprite": image or { image, order, ... }, "Path#Type.field.sub": value, "#Type.field": value }</c>. Paths are read
 /// from the instance root (empty for the root itself) or, for a level, from the scene root; values are read
 /// in the scope of the file that writes them. An override that names nothing is an error.
 /// </summary>
@@ -85,10 +85,15 @@ internal sealed partial class SceneBuilder
                 return;
             }
             string property = k[(dot + 1)..];
+            if (property == "sprite")
+            {
+                if (FindOverrideTarget(key, k[..dot], root) is { } owner) OverrideSprite(owner, key, value, scope);
+                return;
+            }
             if (Array.IndexOf(PropertyKeys, property) < 0)
             {
-                Errors.Add(key, $"override '{k}': '{property}' is not an object property ({string.Join(", ", PropertyKeys)})"
-                    + NameHints.DidYouMean(property, PropertyKeys));
+                Errors.Add(key, $"override '{k}': '{property}' is not an object property ({string.Join(", ", PropertyKeys)}, sprite)"
+                    + NameHints.DidYouMean(property, PropertyKeys.Append("sprite")));
                 return;
             }
             var target = FindOverrideTarget(key, k[..dot], root);

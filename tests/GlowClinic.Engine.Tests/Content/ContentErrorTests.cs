@@ -50,6 +50,8 @@ public class ContentErrorTests
             "override 'Core#CxTarget.count' hits nothing: 'Core' has no CxTarget" },
         { "format: 1\nobjects:\n  A:\n    prefab: prefabs/ok.yaml\n    remove: [Cor]\n", "scenes/E.yaml:5:14",
             "override 'Cor' hits nothing: no object 'Cor' under the instance root; did you mean 'Core'?" },
+        { "format: 1\nobjects:\n  A:\n    prefab: prefabs/ok.yaml\n    set: { \"Core.sprite\": art/dot.svg }\n", "scenes/E.yaml:5:12",
+            "override 'Core.sprite' hits nothing: 'Core' has no sprite" },
         { "format: 1\nobjects:\n  A:\n    sprite: art/none.svg\n", "scenes/E.yaml:4:13", "missing sprite 'art/none.svg' (no such file)" },
         { "format: 1\nobjects:\n  A:\n    sprite: ../outside.svg\n", "scenes/E.yaml:4:13", "content path '../outside.svg' leaves the content folder" },
         { "format: 1\nobjects:\n  A: { prefab: prefabs/none.yaml }\n", "scenes/E.yaml:3:16", "missing prefab 'prefabs/none.yaml' (no such file)" },

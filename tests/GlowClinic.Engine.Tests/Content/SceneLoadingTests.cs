@@ -128,6 +128,17 @@ public class SceneLoadingTests
     }
 
     [Theory]
+    [InlineData("Lvl 2", "art/face.svg", 0.6f, 10)]
+    [InlineData("Lvl 3", "art/dot.svg", 0.6f, 10)]
+    [InlineData("Lvl 4", "art/dot.svg", 0.1f, 3)]
+    public void ASpriteOverrideChangesOnlyWhatItNamesAndKeepsThePivot(string name, string image, float pivotY, int order)
+    {
+        using var w = new ContentWorld();
+        var face = w.Load(name).Find("Face")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal((image, new Vector2(0.5f, pivotY), order), (face.sprite!.SourcePath, face.sprite.Pivot, face.order));
+    }
+
+    [Theory]
     [InlineData("Lvl 3", true)]
     [InlineData("Lvl 5", true)]
     [InlineData("Lvl 05", false)]
@@ -145,7 +156,7 @@ public class SceneLoadingTests
     {
         using var w = new ContentWorld();
         var source = (ContentSceneSource)w.Runtime.Scenes.Source;
-        Assert.Equal(new[] { 1, 2 }, source.ListedLevels("Lvl"));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, source.ListedLevels("Lvl"));
         Assert.Empty(source.ListedLevels("Kinds"));
     }
 
