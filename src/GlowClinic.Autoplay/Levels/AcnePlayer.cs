@@ -11,7 +11,7 @@ namespace GlowClinic.Autoplay.Levels;
 /// plays it as a finger would: carry the pin to each marked pimple and pinch it open, tear the mask packet,
 /// lay the mask and goggles on, wipe the five spots with the tissue. Steps that run by themselves are waited out.
 /// </summary>
-public sealed partial class AcnePlayer : LevelPlayer
+public sealed partial class AcnePlayer : GameplayLevelPlayer
 {
     public const string SceneName = "Acne";
     private const string Girl = "AcneGirl/";
@@ -20,24 +20,11 @@ public sealed partial class AcnePlayer : LevelPlayer
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.Acne;
     public override int LevelCount => 4;
-    public override string SceneFor(int level) => SceneName + " " + level;
 
-    public override IEnumerator Play(Player player, int level)
+    protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)
     {
-        var gm = GameManager.instance ?? throw player.Failure("the acne scene has no game manager");
-        int count = gm.StepCount;
-        while (!player.Scene.LevelFinished)
-        {
-            int step = player.Scene.CurrentStep;
-            var preset = gm.CurrentSteps[step];
-            var stepObject = gm.StepObjectOf(preset);
-            player.Step($"{Name} level {level}, step {step + 1}/{count}: {stepObject.Name}");
-            yield return player.WaitUntil(() => stepObject.ActiveInHierarchy, $"'{stepObject.Name}' to come on");
-            yield return PlayStep(player, stepObject);
-            yield return player.WaitStepChange(step, 30);
-        }
-        player.Step($"{Name} level {level}: the finish panel");
-        yield return player.WaitShown("UI/FinishPanel/Panel/PopUp/Next");
+        yield return player.WaitUntil(() => stepObject.ActiveInHierarchy, $"'{stepObject.Name}' to come on");
+        yield return PlayStep(player, stepObject);
     }
 
     private static IEnumerator PlayStep(Player p, SceneObject step) => step.Name switch
