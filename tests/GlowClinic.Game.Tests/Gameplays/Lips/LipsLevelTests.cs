@@ -109,6 +109,42 @@ public class LipsLevelTests
         GameManager.instance!.CurrentSteps.Where(s => s.screenType == GameConstants.ScreenType.Face && MaskOfFaceStep.ContainsKey(s.stepIndex))
             .Select(s => MaskOfFaceStep[s.stepIndex]);
 
+    /// <summary>
+    /// The toner in its scene: a tap on the bottle does nothing while the cap is on; the cap's tap gives leave
+    /// once, so more taps and a drag on the bottle, or on where the cap was, spray no second time.
+    /// </summary>
+    [Fact]
+    public void TheTonerSpraysOnceAndEndsItsStepOnce()
+    {
+        using var w = new ContentWorld("Lips 2", beforeLoad: () => GameConstants.currentLevel = 2);
+        w.Seconds(3);
+        int ends = 0;
+        GameManager.OnNextStep += () => ends++;
+        w.Find("Face").SetActive(true);
+        w.Find("Face/SprayStep").SetActive(true);
+        w.Seconds(1);
+        const string bottle = "Face/SprayStep/Bottle";
+        var rest = w.Find(bottle).Transform.LocalPosition;
+        w.Tap(bottle);
+        w.Seconds(1.5);
+        Assert.Equal(rest, w.Find(bottle).Transform.LocalPosition);
+        // A quick player: cap, bottle, and the cap again while it is still lifting away, then the bottle again.
+        w.Tap("Face/SprayStep/Cap/Hit");
+        w.Tap(bottle);
+        w.Tap("Face/SprayStep/Cap/Hit");
+        w.Seconds(1);
+        Assert.False(w.Find("Face/SprayStep/Cap").ActiveSelf);
+        w.Tap(bottle);
+        w.Seconds(6);
+        var sheen = w.Find(Mouth + "WetLower").GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal(1f, sheen.color.A);
+        Assert.Equal(rest, w.Find(bottle).Transform.LocalPosition);
+        w.Drag(w.Find(bottle).Transform.Position, w.Find(bottle).Transform.Position + new Vector3(0.5f, 0.5f, 0));
+        w.Seconds(7);
+        Assert.Equal(1, ends);
+        Assert.Equal(rest, w.Find(bottle).Transform.LocalPosition);
+    }
+
     /// <summary>The brush paints only while the tip is over the lips' collider, so enough mask pixels must lie on it.</summary>
     [Theory]
     [InlineData("ScrubMask")]
