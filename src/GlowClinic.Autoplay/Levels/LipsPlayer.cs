@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using GlowClinic.Game.Core;
+using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Autoplay.Levels;
 
 /// <summary>
 /// The lips levels. A level's steps come from its preset, so the player reads which screen and step the game
 /// shows now and plays that step the way a finger would: tap the sugar lid, carry spoons, stir the bowl,
-/// rub the lips with the finger, pad, lipstick and gloss, squeeze the gloss tube, tap the honey jar.
+/// rub the lips with the finger, pad, lipstick and gloss, squeeze the gloss tube, tap the honey jar, uncap and
+/// spray the toner.
 /// </summary>
 public sealed class LipsPlayer : LevelPlayer
 {
@@ -47,6 +49,7 @@ public sealed class LipsPlayer : LevelPlayer
         // The patient closes her mouth on her own.
         (GameConstants.ScreenType.Face, 4) => p.WaitFrames(1),
         (GameConstants.ScreenType.Face, 5) => Gloss(p),
+        (GameConstants.ScreenType.Face, 6) => Spray(p),
         (GameConstants.ScreenType.LipGloss, 0) => p.Tap("LipGloss/TubeStep/Tube"),
         (GameConstants.ScreenType.LipBalm, 0) => p.DragTo("LipBalm/SpoonStep/Spoon", "Spoon", "LipBalm/SpoonStep/Jar",
             until: () => p.Scene.IsShown("LipBalm/SpoonStep/Spoon/Balm")),
@@ -80,6 +83,18 @@ public sealed class LipsPlayer : LevelPlayer
         yield return p.Tap(set);
         yield return p.WaitUntil(() => p.TryPressPoint(applicator, out _), $"'{applicator}' to be free to pick up", 15);
         yield return RubLips(p, "GlossMask", applicator);
+    }
+
+    /// <summary>Taps the toner's cap off once the bottle has slid in, then taps the bottle to spray and lets it play.</summary>
+    private static IEnumerator Spray(Player p)
+    {
+        const string step = "Face/SprayStep";
+        yield return p.WaitUntil(() => p.Scene.Find(step + "/Bottle") is { ActiveInHierarchy: true } b
+            && b.GetComponent<DOPosition>() is { } rest && Vector3.Distance(b.Transform.LocalPosition, rest.toPosition) < 0.01f,
+            "the toner bottle to come to rest", 10);
+        yield return p.Tap(step + "/Cap/Hit");
+        yield return p.WaitUntil(() => !p.Scene.IsShown(step + "/Cap"), "the toner cap to come off", 5);
+        yield return p.Tap(step + "/Bottle");
     }
 
     /// <summary>Holds the whisk and circles it about its middle until the step moves on.</summary>

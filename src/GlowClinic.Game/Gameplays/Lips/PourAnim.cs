@@ -23,6 +23,10 @@ public sealed class PourAnim : Component
 
     public const float NodDegrees = 20f;
     public const int Nods = 4;
+    public const float SprayAt = 1f;
+    public const float WetSeconds = 3.2f;
+    public const float NodSeconds = 0.8f;
+    public const float NodDownSeconds = 0.3f;
 
     private Vector3 _rest;
 
@@ -44,19 +48,23 @@ public sealed class PourAnim : Component
         canDrag = false;
         var t = Transform;
         var nod = rotateTo - new Vector3(0, 0, NodDegrees);
+        // Laid out by time: the 3.2 s wetting overlaps the nods, so nothing here may follow the sequence's end.
         var seq = Tween.Sequence(this)
-            .Append(t.DOLocalMove(moveToPos, 1f))
-            .Join(t.DORotate(rotateTo, 1f))
-            .AppendCallback(this, static s => s.Spray());
-        if (wetAlpha != null) seq.Join(wetAlpha.DOFade(1f, 3.2f));
+            .Insert(0f, t.DOLocalMove(moveToPos, 1f))
+            .Insert(0f, t.DORotate(rotateTo, 1f))
+            .InsertCallback(SprayAt, this, static s => s.Spray());
+        if (wetAlpha != null) seq.Insert(SprayAt, wetAlpha.DOFade(1f, WetSeconds));
         for (int i = 0; i < Nods; i++)
         {
-            seq.Append(t.DORotate(nod, 0.3f)).Append(t.DORotate(rotateTo, 0.5f));
-            if (i < Nods - 1) seq.AppendCallback(this, static s => s.Spray());
+            float at = SprayAt + i * NodSeconds;
+            seq.Insert(at, t.DORotate(nod, NodDownSeconds))
+               .Insert(at + NodDownSeconds, t.DORotate(rotateTo, NodSeconds - NodDownSeconds));
+            if (i < Nods - 1) seq.InsertCallback(at + NodSeconds, this, static s => s.Spray());
         }
-        seq.Append(t.DOLocalMove(_rest, 1f))
-           .Join(t.DORotate(Vector3.Zero, 1f))
-           .InsertCallback(4.2f, this, static s => s.onAnimFinish.Invoke());
+        float back = SprayAt + Nods * NodSeconds;
+        seq.Insert(back, t.DOLocalMove(_rest, 1f))
+           .Insert(back, t.DORotate(Vector3.Zero, 1f))
+           .InsertCallback(back, this, static s => s.onAnimFinish.Invoke());
     }
 
     private void Spray()

@@ -286,6 +286,45 @@ public class LipsComponentTests
         Assert.Equal(1, finished);
     }
 
+    /// <summary>Each spray is a fresh puff: the emitter plays at 1, 1.8, 2.6 and 3.4 s, one nod each, and the sheen is full at 4.2 s.</summary>
+    [Fact]
+    public void TheSprayPuffsFourTimesAndWetsTheLipsOverThreePointTwoSeconds()
+    {
+        using var r = new Rig();
+        var bottle = r.Obj("Bottle", new Vector2(2, -2));
+        var nozzle = r.Obj("Nozzle", new Vector2(-0.5f, 1.5f), bottle.Transform);
+        var mist = nozzle.AddComponent<Engine.Rendering.ParticleEmitter>();
+        mist.playOnAwake = false;
+        mist.looping = false;
+        mist.duration = 0.2f;
+        mist.rateOverTime = 0;
+        mist.lifetime = new Vector2(0.3f, 0.3f);
+        mist.bursts.Add(new Engine.Rendering.ParticleBurst { time = 0, count = 5 });
+        var wet = r.Obj("Wet").AddComponent<Engine.Rendering.SpriteRenderer>();
+        wet.color = wet.color.WithAlpha(0);
+        var pour = bottle.AddComponent<PourAnim>();
+        pour.rotateTo = new Vector3(0, 0, 10);
+        pour.wetAlpha = wet;
+        pour.makeUpSplashParticle = mist;
+        pour.CanDragTrue();
+        pour.Animate();
+        double start = r.Now;
+        var puffs = new List<double>();
+        int before = 0;
+        while (r.Now - start < 5)
+        {
+            r.W.Frames(1);
+            if (mist.ParticleCount > before) puffs.Add(r.Now - start);
+            before = mist.ParticleCount;
+            double at = r.Now - start;
+            if (at is > 0.98 and < 1.0) Assert.Equal(0f, wet.color.A);
+            // The first nod is down while the wetting has only begun: the nods do not wait for it.
+            if (at is > 1.29 and < 1.31) Assert.InRange(bottle.Transform.EulerAngles.Z, -11f, -9f);
+        }
+        Assert.Equal(new[] { 1.0, 1.8, 2.6, 3.4 }, puffs.Select(t => Math.Round(t * 10) / 10));
+        Assert.Equal(1f, wet.color.A);
+    }
+
     [Fact]
     public void TheBowlPhaseEndsTheStep9Point6SecondsAfterTheSpoonEntersAndTheBowlListensOnlyAfterTheJar()
     {

@@ -11,7 +11,8 @@ namespace GlowClinic.Game.Tests.Gameplays.Lips;
 /// <summary>
 /// The lips levels played headless by <see cref="LipsPlayer"/> (coins, key and events are checked for every
 /// level player in LevelPlayersTests): the play is quiet, every step ends exactly once (the stirring's end,
-/// and for the lipstick only its cap going back, not the painter too), and each rub paints its mask to the target.
+/// for the lipstick only its cap going back, not the painter too, and the spray once), each rub paints its mask
+/// to the target, and the toner's sheen lies on both lips.
 /// </summary>
 public class LipsLevelTests
 {
@@ -25,26 +26,46 @@ public class LipsLevelTests
     public void LevelPlaysQuietlyAndEveryRubbedMaskReachesItsTarget(int level)
     {
         var run = new LevelRun(new LipsPlayer(), level);
-        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
         int stepEnds = 0;
-        // GLOW_LIPS_SHOTS=<folder> writes a CPU render as each step ends, to look at the painted layers.
+        // GLOW_LIPS_SHOTS=<folder> writes CPU renders to look at: each step 2.5 s in (tools in place, the face
+        // zoomed) and as it ends (before the step is put away), half way through each rub, the honey stream and
+        // the spray half way through.
         string? shots = Environment.GetEnvironmentVariable("GLOW_LIPS_SHOTS");
         if (!string.IsNullOrEmpty(shots)) Directory.CreateDirectory(shots);
-        GameManager.OnNextStep += () =>
+        ContentWorld? world = null;
+        using var w = world = new ContentWorld(run.Scene, beforeLoad: () =>
         {
-            stepEnds++;
-            if (!string.IsNullOrEmpty(shots)) w.Shot(Path.Combine(shots, $"lips-{level}-step{stepEnds}.png"));
-        };
+            run.Choose();
+            // Subscribed before the scene's game manager, so the shot sees the step that is ending.
+            GameManager.OnNextStep += () =>
+            {
+                stepEnds++;
+                if (!string.IsNullOrEmpty(shots)) world!.Shot(Path.Combine(shots, $"lips-{level}-step{stepEnds:00}-end.png"));
+            };
+        });
         var session = new AutoplaySession(w.Runtime, null);
         session.Start(LevelRun.PlayAll(session.Player, [run], _ => { }));
         var halfShot = new HashSet<string>();
+        var wetLower = w.Find(Mouth + "WetLower").GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var wetUpper = w.Find(Mouth + "WetUpper").GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        float wetMost = 0;
+        int shownStep = -1;
+        double stepBegan = 0;
         while (session.Tick() == AutoplayState.Running)
         {
             Assert.True(w.Runtime.Time.UnscaledTime < 120, $"still playing after 120 s: {session.Player.CurrentStep}");
             w.Host.RunFrames(1);
+            wetMost = MathF.Max(wetMost, wetLower.color.A);
+            Assert.Equal(wetLower.color.A, wetUpper.color.A);
             if (string.IsNullOrEmpty(shots)) continue;
+            int step = GameManager.instance!.currentStep;
+            if (step != shownStep) { shownStep = step; stepBegan = w.Time; }
+            else if (w.Time - stepBegan >= 2.5 && halfShot.Add("begin" + step))
+                w.Shot(Path.Combine(shots, $"lips-{level}-step{step + 1:00}-begin.png"));
             if (w.Runtime.Scenes.Active.Find("Mixer/HoneyStep/Stream") is { ActiveInHierarchy: true } && halfShot.Add("Stream"))
                 w.Shot(Path.Combine(shots, $"lips-{level}-honey-pour.png"));
+            if (wetLower.color.A >= 0.5f && halfShot.Add("Wet"))
+                w.Shot(Path.Combine(shots, $"lips-{level}-spray-half.png"));
             // Half way through a rub the layer must lie where the tool went, not all over the lips.
             foreach (var mask in RubbedMasks())
             {
@@ -67,8 +88,19 @@ public class LipsLevelTests
             var painter = w.Find(Mouth + mask).GetComponent<TexturePainting>()!;
             Assert.True(painter.coloredPixels >= painter.targetPixels, $"{mask}: {painter.coloredPixels} of {painter.targetPixels} pixels");
         }
+        // The toner wets the lips (both halves of the sheen, checked every frame above) and its bottle ends at rest.
+        bool sprayed = GameManager.instance!.CurrentSteps.Any(s => s.screenType == GameConstants.ScreenType.Face && s.stepIndex == SprayStepIndex);
+        Assert.Equal(sprayed ? 1f : 0f, wetMost);
+        if (sprayed)
+        {
+            var bottle = w.Find("Face/SprayStep/Bottle");
+            Assert.Equal(bottle.GetComponent<DOPosition>()!.toPosition, bottle.Transform.LocalPosition);
+            Assert.Equal(0f, bottle.Transform.LocalEulerAngles.Z, 2);
+        }
         Assert.DoesNotContain(w.LogSink.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning && !e.Message.Contains("audio"));
     }
+
+    private const int SprayStepIndex = 6;
 
     private static readonly Dictionary<int, string> MaskOfFaceStep = new() { [0] = "ScrubMask", [1] = "CleanMask", [2] = "BalmMask", [3] = "ColorMask", [5] = "GlossMask" };
 
@@ -76,6 +108,42 @@ public class LipsLevelTests
     private static IEnumerable<string> RubbedMasks() =>
         GameManager.instance!.CurrentSteps.Where(s => s.screenType == GameConstants.ScreenType.Face && MaskOfFaceStep.ContainsKey(s.stepIndex))
             .Select(s => MaskOfFaceStep[s.stepIndex]);
+
+    /// <summary>
+    /// The toner in its scene: a tap on the bottle does nothing while the cap is on; the cap's tap gives leave
+    /// once, so more taps and a drag on the bottle, or on where the cap was, spray no second time.
+    /// </summary>
+    [Fact]
+    public void TheTonerSpraysOnceAndEndsItsStepOnce()
+    {
+        using var w = new ContentWorld("Lips 2", beforeLoad: () => GameConstants.currentLevel = 2);
+        w.Seconds(3);
+        int ends = 0;
+        GameManager.OnNextStep += () => ends++;
+        w.Find("Face").SetActive(true);
+        w.Find("Face/SprayStep").SetActive(true);
+        w.Seconds(1);
+        const string bottle = "Face/SprayStep/Bottle";
+        var rest = w.Find(bottle).Transform.LocalPosition;
+        w.Tap(bottle);
+        w.Seconds(1.5);
+        Assert.Equal(rest, w.Find(bottle).Transform.LocalPosition);
+        // A quick player: cap, bottle, and the cap again while it is still lifting away, then the bottle again.
+        w.Tap("Face/SprayStep/Cap/Hit");
+        w.Tap(bottle);
+        w.Tap("Face/SprayStep/Cap/Hit");
+        w.Seconds(1);
+        Assert.False(w.Find("Face/SprayStep/Cap").ActiveSelf);
+        w.Tap(bottle);
+        w.Seconds(6);
+        var sheen = w.Find(Mouth + "WetLower").GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal(1f, sheen.color.A);
+        Assert.Equal(rest, w.Find(bottle).Transform.LocalPosition);
+        w.Drag(w.Find(bottle).Transform.Position, w.Find(bottle).Transform.Position + new Vector3(0.5f, 0.5f, 0));
+        w.Seconds(7);
+        Assert.Equal(1, ends);
+        Assert.Equal(rest, w.Find(bottle).Transform.LocalPosition);
+    }
 
     /// <summary>The brush paints only while the tip is over the lips' collider, so enough mask pixels must lie on it.</summary>
     [Theory]
