@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using GlowClinic.Engine.Core;
 using GlowClinic.Game.Core;
 using GlowClinic.Game.Toolkit;
 
@@ -11,7 +12,7 @@ namespace GlowClinic.Autoplay.Levels;
 /// rub the lips with the finger, pad, lipstick and gloss, squeeze the gloss tube, tap the honey jar, uncap and
 /// spray the toner.
 /// </summary>
-public sealed class LipsPlayer : LevelPlayer
+public sealed class LipsPlayer : GameplayLevelPlayer
 {
     public const string SceneName = "Lips";
     private const string Mouth = "Face/Zoom/Patient/Mouth/";
@@ -19,23 +20,10 @@ public sealed class LipsPlayer : LevelPlayer
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.Lips;
     public override int LevelCount => 4;
-    public override string SceneFor(int level) => SceneName + " " + level;
+    protected override double StepChangeSeconds => 15;
 
-    public override IEnumerator Play(Player player, int level)
-    {
-        var gm = GameManager.instance ?? throw player.Failure("the lips scene has no game manager");
-        int count = gm.StepCount;
-        while (!player.Scene.LevelFinished)
-        {
-            int step = player.Scene.CurrentStep;
-            var preset = gm.CurrentSteps[step];
-            player.Step($"{Name} level {level}, step {step + 1}/{count}: {preset.screenType} {preset.stepIndex}");
-            yield return PlayStep(player, preset.screenType, preset.stepIndex);
-            yield return player.WaitStepChange(step, 15);
-        }
-        player.Step($"{Name} level {level}: the finish panel");
-        yield return player.WaitShown("UI/FinishPanel/Panel/PopUp/Next");
-    }
+    protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject) =>
+        PlayStep(player, preset.screenType, preset.stepIndex);
 
     private static IEnumerator PlayStep(Player p, GameConstants.ScreenType screen, int stepIndex) => (screen, stepIndex) switch
     {
