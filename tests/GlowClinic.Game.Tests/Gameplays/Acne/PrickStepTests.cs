@@ -36,11 +36,26 @@ public sealed class PrickStepTests : IDisposable
 
     private void Count() => _raised.Add(_w.Time);
 
-    /// <summary>Drags the pin with a finger until its point (1 unit above the finger) is on the target.</summary>
-    private void DragPinOnto(SceneObject target)
+    /// <summary>
+    /// Drags the pin with a finger until its sharp end (1 unit above the finger) reaches the target, and
+    /// lifts; returns the time at which the target took the tip, or NaN if it never did.
+    /// </summary>
+    private double DragPinOnto(SceneObject target)
     {
-        var from = _w.Find(Pin).Transform.Position;
-        _w.Drag(from, target.Transform.Position - new Vector3(0, 1f, 0));
+        var tip = _w.Find(Pin).Transform.GetChild(0);
+        Vector2 a = _w.ScreenOf(_w.Find(Pin).Transform.Position), b = _w.ScreenOf(target.Transform.Position - new Vector3(0, 1f, 0));
+        double taken = double.NaN;
+        _w.Input.Press(a);
+        _w.Frames(1);
+        for (int i = 1; i <= 40 && double.IsNaN(taken); i++)
+        {
+            _w.Input.Move(Vector2.Lerp(a, b, Math.Min(1f, i / 30f)));
+            _w.Frames(1);
+            if (tip.Parent == target.Transform) taken = _w.Time;
+        }
+        _w.Input.Release();
+        _w.Frames(1);
+        return taken;
     }
 
     [Fact]
@@ -62,13 +77,12 @@ public sealed class PrickStepTests : IDisposable
         Assert.True(Vector3.Distance(hint.Transform.Position, holder.Transform.Position) < 0.05f,
             $"the hand is on the pin: hand {hint.Transform.Position}, pin {holder.Transform.Position}");
 
-        DragPinOnto(whitehead);
+        double hit = DragPinOnto(whitehead);
+        Assert.False(double.IsNaN(hit), "the whitehead takes the pin's tip");
         Assert.False(hint.ActiveInHierarchy);
-        Assert.Same(whitehead.Transform, tip.Parent);
         Assert.False(holder.ActiveSelf);
         Assert.False(ownArea.Enabled);
         Assert.False(whitehead.Transform.GetChild(0).SceneObject.ActiveSelf);
-        double hit = _w.Time;
         void At(double t) => _w.Seconds(hit + t - _w.Time);
 
         // Swung in, the point is on the whitehead.
@@ -98,15 +112,14 @@ public sealed class PrickStepTests : IDisposable
 
         At(5.6);
         Assert.Single(_raised);
-        Assert.Equal(5.4, _raised[0] - hit, 1);
+        Assert.Equal(5.4, _raised[0] - hit, 2);
 
         // The pimple step follows; its first pimple takes the same tip, and the prick does not end anything again.
         _w.Seconds(1);
         var p1 = _w.Find("AcneGirl/Zoom/PimpleStep/P1");
         Assert.False(step.ActiveSelf);
         Assert.True(p1.ActiveInHierarchy);
-        DragPinOnto(p1);
-        Assert.Same(p1.Transform, tip.Parent);
+        Assert.False(double.IsNaN(DragPinOnto(p1)), "the first pimple takes the same tip");
         _w.Seconds(5);
         Assert.Single(_raised);
     }
