@@ -4,11 +4,16 @@ using GlowClinic.Engine.Tweening;
 
 namespace GlowClinic.Autoplay.Levels;
 
-/// <summary>The patient's own steps: the burst and the mask show are watched; the ointment, the oxygen mask and the massage are played.</summary>
+/// <summary>The patient's own steps: the burst and the mask show are watched; the whitehead, the ointment, the oxygen mask and the massage are played.</summary>
 public sealed partial class AcnePlayer
 {
     private const string OintmentDir = Girl + "OintmentStep/";
     private const string OxygenDir = Girl + "OxygenStep/";
+    private const string Whitehead = Girl + "Zoom/PrickStep/Spot/Whitehead";
+
+    /// <summary>Carries the pin's point onto the whitehead; the pricking, the swelling and the step's end play by themselves.</summary>
+    private static IEnumerator Prick(Player p) =>
+        p.DragTo(Girl + "PinRoot/Pin", "AcnePin", Whitehead, maxSeconds: 15);
 
     /// <summary>A step that plays by itself: nothing to do but wait for the game to move on.</summary>
     private static IEnumerator Watch(Player p, SceneObject step)

@@ -30,6 +30,7 @@ public sealed partial class AcnePlayer : GameplayLevelPlayer
     private static IEnumerator PlayStep(Player p, SceneObject step) => step.Name switch
     {
         "PimpleStep" => Pimples(p, step),
+        "PrickStep" => Prick(p),
         "MaskStep" => MaskAndGoggles(p),
         "ClothStep" => Tissue(p, Girl + "ClothStep"),
         "SoapStep" => Soap(p),

@@ -9,8 +9,8 @@ namespace GlowClinic.Autoplay.Levels;
 /// <summary>
 /// The lips levels. A level's steps come from its preset, so the player reads which screen and step the game
 /// shows now and plays that step the way a finger would: tap the sugar lid, carry spoons, stir the bowl,
-/// rub the lips with the finger, pad, lipstick and gloss, squeeze the gloss tube, tap the honey jar, uncap and
-/// spray the toner.
+/// rub the lips with the finger, pad, lipstick and gloss, tap the lipstick out of its cap, squeeze the gloss
+/// tube, tap the honey jar, uncap and spray the toner.
 /// </summary>
 public sealed class LipsPlayer : GameplayLevelPlayer
 {
@@ -33,7 +33,7 @@ public sealed class LipsPlayer : GameplayLevelPlayer
         (GameConstants.ScreenType.Face, 0) => RubLips(p, "ScrubMask", "Face/ScrubStep/Finger"),
         (GameConstants.ScreenType.Face, 1) => RubLips(p, "CleanMask", "Face/CleanStep/Pad"),
         (GameConstants.ScreenType.Face, 2) => RubLips(p, "BalmMask", "Face/BalmStep/Finger"),
-        (GameConstants.ScreenType.Face, 3) => RubLips(p, "ColorMask", "Face/ColorStep/Set/Cap/Lipstick"),
+        (GameConstants.ScreenType.Face, 3) => Lipstick(p),
         // The patient closes her mouth on her own.
         (GameConstants.ScreenType.Face, 4) => p.WaitFrames(1),
         (GameConstants.ScreenType.Face, 5) => Gloss(p),
@@ -62,6 +62,15 @@ public sealed class LipsPlayer : GameplayLevelPlayer
         int before = p.Scene.CurrentStep;
         yield return p.Rub(Mouth + mask, () => p.Scene.CurrentStep != before || !p.Scene.IsShown(step) || !p.Scene.IsShown(tool),
             $"the {mask} to fill", tool, "ToolLips", maxSeconds: 40);
+    }
+
+    /// <summary>Taps the closed lipstick, waits for it to come out of its cap, and colours the lips with it.</summary>
+    private static IEnumerator Lipstick(Player p)
+    {
+        const string cap = "Face/ColorStep/Set/Cap", lipstick = cap + "/Lipstick";
+        yield return p.Tap(cap);
+        yield return p.WaitUntil(() => p.TryPressPoint(lipstick, out _), $"'{lipstick}' to be free to pick up", 15);
+        yield return RubLips(p, "ColorMask", lipstick);
     }
 
     /// <summary>Taps the gloss cap, waits for the applicator to be handed over, and rubs the lips with it.</summary>
