@@ -172,7 +172,8 @@ internal sealed class SpriteRasters
         if (packed) slot = _atlas.Allocate(raster.Width, raster.Height, path);
         else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height), new RectInt(0, 0, raster.Width, raster.Height));
         SpriteAtlas.Write(slot, raster.Rgba);
-        return UvOf(slot, exactW, exactH, step);
+        var cells = packed ? RasterCells.Find(raster.Rgba, raster.Width, raster.Height, exactW, exactH) : null;
+        return UvOf(slot, exactW, exactH, step, cells);
     }
 
     /// <summary>Whether every texel has the same colour (a plain square for covers and tints).</summary>
@@ -198,12 +199,12 @@ internal sealed class SpriteRasters
         return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255 };
     }
 
-    private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step)
+    private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step, RasterCells? cells = null)
     {
         var t = slot.Texture;
         var min = new Vector2((float)slot.Rect.X / t.Width, (float)slot.Rect.Y / t.Height);
         var max = new Vector2((slot.Rect.X + exactW) / t.Width, (slot.Rect.Y + exactH) / t.Height);
-        return new SpriteRaster(t, min, max, step, _generation);
+        return new SpriteRaster(t, min, max, step, _generation) { Cells = cells };
     }
 
     public const float MaxTextureSize = 4096;
