@@ -40,6 +40,19 @@ internal sealed class RasterCells
 
     public bool IsVisible(int column, int row) => (_visible >> (row * Columns + column) & 1) != 0;
 
+    /// <summary>Whether the rectangle [left, right] × [top, bottom] (shares of the sprite, from its top-left) overlaps a visible cell.</summary>
+    public bool Meets(float left, float top, float right, float bottom)
+    {
+        int columns = Columns, rows = Rows;
+        for (int j = 0; j < rows; j++)
+        {
+            if (_ys[j] >= bottom || _ys[j + 1] <= top) continue;
+            for (int i = 0; i < columns; i++)
+                if (_xs[i] < right && _xs[i + 1] > left && IsVisible(i, j)) return true;
+        }
+        return false;
+    }
+
     public int VisibleCount => System.Numerics.BitOperations.PopCount(_visible);
 
     /// <summary>

@@ -135,6 +135,50 @@ public class RasterCellsTests
         Assert.True(worst <= 2, $"{differing} pixels differ, by up to {worst}");
     }
 
+    [Fact]
+    public void A_bent_skin_leaves_out_the_mesh_cells_over_empty_texels_with_the_same_picture()
+    {
+        Sprite? art = null;
+        Transform? tip = null;
+        using var w = new DrawingWorld((s, w) =>
+        {
+            // An upper lip: a band along the bottom of a tall transparent rectangle.
+            w.WriteSvg("lip", 200, 200, "<ellipse cx='100' cy='165' rx='90' ry='24' fill='#C83250' fill-opacity='0.85'/>");
+            art = w.Sprite("lip");
+            var cam = s.CreateObject("Camera").AddComponent<Camera>();
+            cam.backgroundColor = Color.FromHex("#FFE0D0");
+            var lip = s.CreateObject("Lip");
+            lip.AddComponent<SpriteRenderer>().sprite = art;
+            var root = s.CreateObject("Root", lip.Transform);
+            root.Transform.LocalPosition = new Vector3(-1, -0.6f, 0);
+            var end = s.CreateObject("End", lip.Transform);
+            end.Transform.LocalPosition = new Vector3(1, -0.6f, 0);
+            var skin = lip.AddComponent<SpriteSkin>();
+            skin.columns = 10;
+            skin.rows = 5;
+            skin.bones.Add(root.Transform);
+            skin.bones.Add(end.Transform);
+            tip = end.Transform;
+        }, W, H);
+        tip!.LocalPosition = new Vector3(1.2f, 0.1f, 0);
+        tip.LocalEulerAngles = new Vector3(0, 0, 25);
+        using var cells = new CpuRenderer(W, H);
+        w.Runtime.RunFrame(1f / 60);
+        w.Rendering.Render(cells);
+        int drawn = w.Rendering.DrawList.Indices.Length;
+
+        var raster = w.Rendering.Rasters.Get(art!, w.Rendering.WorldStep)!;
+        Assert.NotNull(raster.Cells);
+        raster.Cells = null;
+        using var whole = new CpuRenderer(W, H);
+        w.Rendering.Render(whole);
+        Assert.Equal(10 * 5 * 6, w.Rendering.DrawList.Indices.Length);
+        Assert.True(drawn <= 10 * 2 * 6, $"{drawn / 6} of 50 mesh cells drawn");
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+            Assert.Equal(whole.GetPixel(x, y), cells.GetPixel(x, y));
+    }
+
     /// <summary>Pixels the list's triangles cover, summed.</summary>
     private static float Area(DrawList list)
     {
