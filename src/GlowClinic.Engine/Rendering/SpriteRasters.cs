@@ -34,6 +34,9 @@ internal sealed class SpriteRasters
 
     public SvgRasterCache Cache => _cache;
 
+    /// <summary>The own textures of this generation's SVG masks.</summary>
+    public IReadOnlyList<Texture2D> MaskTextures => _maskTextures;
+
     /// <summary>
     /// The sprite's raster, made at <paramref name="step"/> when it has none in this generation or has
     /// one of a lower step. Null when the sprite cannot be drawn (already logged).
