@@ -46,6 +46,8 @@ public static class WindowHost
         {
             Raylib.SetTargetFPS(driver is { Uncapped: true } ? 0 : TargetFps);
             using var backend = new RaylibGraphicsBackend();
+            // The first scene loaded before the window opened; its pages go up now, not in its first frame.
+            runtime.Rendering.Prepare(backend);
             if (driver == null) runtime.Input.Source = new RaylibInputSource();
             int frames = 0;
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)

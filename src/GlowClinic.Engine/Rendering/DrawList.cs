@@ -51,6 +51,12 @@ public sealed class DrawList
     private int _vertexCount;
     private int _indexCount;
 
+    /// <summary>Alpha that rounds to 0 in an 8-bit target: a draw this faint leaves every pixel as it was.</summary>
+    public const float InvisibleAlpha = 0.5f / 255f;
+
+    /// <summary>Alpha that rounds to 255 in an 8-bit target: a draw this strong shows nothing of what lies beneath.</summary>
+    public const float OpaqueAlpha = 254.5f / 255f;
+
     public int TargetWidth { get; private set; }
     public int TargetHeight { get; private set; }
     public Color ClearColor { get; set; } = Color.Black;
@@ -79,7 +85,7 @@ public sealed class DrawList
 
     /// <summary>
     /// Adds a textured quad given its four corners (top-left, top-right, bottom-right, bottom-left) and uv
-    /// rectangle. <paramref name="opaque"/> says every texel it samples is opaque; with an opaque colour, no
+    /// rectangle. <paramref name="opaque"/> says every texel it samples is opaque; with an opaque colour (alpha of at least <see cref="OpaqueAlpha"/>), no
     /// mask and corners covering the whole target, it hides everything drawn before it.
     /// </summary>
     public void AddQuad(Texture2D texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
@@ -87,7 +93,7 @@ public sealed class DrawList
         Vector2 maskUvTl = default, Vector2 maskUvTr = default, Vector2 maskUvBr = default, Vector2 maskUvBl = default, string? debugName = null,
         bool opaque = false)
     {
-        if (opaque && color.A >= 1f && mask == null && CoversTarget(tl, tr, br, bl)) FirstVisibleIndex = _indexCount;
+        if (opaque && color.A >= OpaqueAlpha && mask == null && CoversTarget(tl, tr, br, bl)) FirstVisibleIndex = _indexCount;
         int v = Reserve(4, 6, texture, mask, maskMode, debugName);
         _vertices[v] = new DrawVertex(tl, new Vector2(uvMin.X, uvMin.Y), color, maskUvTl);
         _vertices[v + 1] = new DrawVertex(tr, new Vector2(uvMax.X, uvMin.Y), color, maskUvTr);

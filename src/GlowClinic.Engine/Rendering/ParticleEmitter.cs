@@ -275,7 +275,7 @@ public sealed class ParticleEmitter : Component
             ref var p = ref _pool[i];
             float t = p.Age / p.Lifetime;
             var c = startColor * Evaluate(colorOverLife, t);
-            if (c.A <= 0f) continue;
+            if (c.A < DrawList.InvisibleAlpha) continue;
             float half = 0.5f * p.Size * Evaluate(sizeOverLife, t);
             if (half <= 0f) continue;
             float rad = p.Rotation * (MathF.PI / 180f);

@@ -127,23 +127,46 @@ public sealed class RenderSystem
     {
         SetScreenSize(backend.TargetWidth, backend.TargetHeight);
         BuildDrawList();
+        ReleaseGivenUp(backend);
+        UploadUsedTextures(backend);
+        backend.Execute(DrawList);
+    }
+
+    /// <summary>
+    /// Readies the loaded scenes for their first frame on <paramref name="backend"/>: packs their sprites
+    /// for its screen and uploads the atlas pages and mask textures, so that frame pays for neither. The
+    /// host calls it once, when the backend exists and before the first frame; later scene loads do the
+    /// same work in the frame that loads them. Draws nothing.
+    /// </summary>
+    public void Prepare(IGraphicsBackend backend)
+    {
+        SetScreenSize(backend.TargetWidth, backend.TargetHeight);
+        UpdateFrameState();
+        if (_rebuildAtlas) RebuildAtlas();
+        ReleaseGivenUp(backend);
+        for (int i = 0; i < Atlas.PageCount; i++) UploadIfDirty(backend, Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) UploadIfDirty(backend, Atlas.GetOwnTexture(i));
+        var masks = Rasters.MaskTextures;
+        for (int i = 0; i < masks.Count; i++) UploadIfDirty(backend, masks[i]);
+    }
+
+    private static void UploadIfDirty(IGraphicsBackend backend, Texture2D texture)
+    {
+        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
+    }
+
+    private void ReleaseGivenUp(IGraphicsBackend backend)
+    {
         var released = Atlas.TakeReleased();
         for (int i = 0; i < released.Count; i++) backend.Release(released[i]);
         released.Clear();
-        UploadUsedTextures(backend);
-        backend.Execute(DrawList);
     }
 
     /// <summary>Writes this frame into <see cref="DrawList"/> for the current screen size (no backend needed).</summary>
     public DrawList BuildDrawList()
     {
         _frame++;
-        View = MainView;
-        WorldToTarget = SpriteGeometry.WorldToTarget(View);
-        CanvasScale = Canvas.ScaleFor(ScreenWidth, ScreenHeight);
-        WorldStep = RasterScale.StepFor(View.PixelsPerUnit / Sprite.PixelsPerUnit);
-        UiStep = RasterScale.StepFor(CanvasScale);
-        if (WorldStep != _builtWorldStep || UiStep != _builtUiStep) _rebuildAtlas = true;
+        UpdateFrameState();
         if (_rebuildAtlas) RebuildAtlas();
 
         DrawList.Clear(ScreenWidth, ScreenHeight);
@@ -157,6 +180,17 @@ public sealed class RenderSystem
         _world.Emit(DrawList);
         _canvases.Emit(DrawList, _canvasList);
         return DrawList;
+    }
+
+    /// <summary>The view and raster steps for the current screen and main camera; a new step asks for a new atlas.</summary>
+    private void UpdateFrameState()
+    {
+        View = MainView;
+        WorldToTarget = SpriteGeometry.WorldToTarget(View);
+        CanvasScale = Canvas.ScaleFor(ScreenWidth, ScreenHeight);
+        WorldStep = RasterScale.StepFor(View.PixelsPerUnit / Sprite.PixelsPerUnit);
+        UiStep = RasterScale.StepFor(CanvasScale);
+        if (WorldStep != _builtWorldStep || UiStep != _builtUiStep) _rebuildAtlas = true;
     }
 
     /// <summary>Uploads each texture the list uses, at most once per frame, only when it changed.</summary>

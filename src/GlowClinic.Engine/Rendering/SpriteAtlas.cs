@@ -29,6 +29,8 @@ public sealed class SpriteAtlas
     /// <summary>Textures that are not pages (rasters larger than a page) in this generation.</summary>
     public int OwnTextureCount => _ownTextures.Count;
 
+    public Texture2D GetOwnTexture(int index) => _ownTextures[index];
+
     /// <summary>Share of the pages in use that is given out, 0..1.</summary>
     public float Occupancy
     {

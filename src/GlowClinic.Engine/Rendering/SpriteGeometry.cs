@@ -31,6 +31,11 @@ internal static class SpriteGeometry
     public static void AddRect(DrawList list, SpriteRaster raster, Vector2 lo, Vector2 hi, Matrix3x2 localToWorld,
         Matrix3x2 worldToTarget, Color color, in MaskBinding mask, string? debugName)
     {
+        if (raster.Cells is { } cells)
+        {
+            AddCells(list, raster, cells, lo, hi, localToWorld, worldToTarget, color, mask, debugName);
+            return;
+        }
         Vector2 wTl = Vector2.Transform(new Vector2(lo.X, hi.Y), localToWorld);
         Vector2 wTr = Vector2.Transform(hi, localToWorld);
         Vector2 wBr = Vector2.Transform(new Vector2(hi.X, lo.Y), localToWorld);
@@ -46,6 +51,45 @@ internal static class SpriteGeometry
         list.AddQuad(raster.Texture, Vector2.Transform(wTl, worldToTarget), Vector2.Transform(wTr, worldToTarget),
             Vector2.Transform(wBr, worldToTarget), Vector2.Transform(wBl, worldToTarget), raster.UvMin, raster.UvMax, color,
             mask.Texture, mask.Mode, Vector2.Transform(wTl, m), Vector2.Transform(wTr, m), Vector2.Transform(wBr, m), Vector2.Transform(wBl, m), debugName);
+    }
+
+    /// <summary>
+    /// The rectangle as the visible cells of its raster: one vertex per grid point, shared by the cells
+    /// that meet there, so neighbouring cells join without a seam.
+    /// </summary>
+    private static void AddCells(DrawList list, SpriteRaster raster, RasterCells cells, Vector2 lo, Vector2 hi, Matrix3x2 localToWorld,
+        Matrix3x2 worldToTarget, Color color, in MaskBinding mask, string? debugName)
+    {
+        int columns = cells.Columns, rows = cells.Rows;
+        Span<DrawVertex> v = stackalloc DrawVertex[(RasterCells.MaxCellsPerAxis + 1) * (RasterCells.MaxCellsPerAxis + 1)];
+        Span<int> idx = stackalloc int[RasterCells.MaxCellsPerAxis * RasterCells.MaxCellsPerAxis * 6];
+        Vector2 size = hi - lo, uvSize = raster.UvMax - raster.UvMin;
+        for (int j = 0; j <= rows; j++)
+        {
+            float fy = cells.Y(j);
+            // Shares of exactly 0 and 1 land on the rectangle's own corners.
+            float y = fy >= 1f ? lo.Y : hi.Y - fy * size.Y;
+            for (int i = 0; i <= columns; i++)
+            {
+                float fx = cells.X(i);
+                float x = fx >= 1f ? hi.X : lo.X + fx * size.X;
+                var world = Vector2.Transform(new Vector2(x, y), localToWorld);
+                var uv = new Vector2(fx >= 1f ? raster.UvMax.X : raster.UvMin.X + fx * uvSize.X, fy >= 1f ? raster.UvMax.Y : raster.UvMin.Y + fy * uvSize.Y);
+                v[j * (columns + 1) + i] = new DrawVertex(Vector2.Transform(world, worldToTarget), uv, color,
+                    mask.IsSet ? Vector2.Transform(world, mask.WorldToUv) : default);
+            }
+        }
+        int k = 0;
+        for (int j = 0; j < rows; j++)
+        for (int i = 0; i < columns; i++)
+        {
+            if (!cells.IsVisible(i, j)) continue;
+            // Top-left, top-right, bottom-right, bottom-left, wound as a quad is.
+            int tl = j * (columns + 1) + i, tr = tl + 1, bl = tl + columns + 1, br = bl + 1;
+            idx[k++] = tl; idx[k++] = tr; idx[k++] = br;
+            idx[k++] = tl; idx[k++] = br; idx[k++] = bl;
+        }
+        list.AddTriangles(raster.Texture, v[..((columns + 1) * (rows + 1))], idx[..k], mask.Texture, mask.IsSet ? mask.Mode : MaskMode.None, debugName);
     }
 
     /// <summary>The part of the rectangle a fill polygon (normalised, y up; a fan from its first point) shows.</summary>

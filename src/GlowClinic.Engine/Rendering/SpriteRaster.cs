@@ -25,6 +25,9 @@ public sealed class SpriteRaster
     /// <summary>Every texel it samples is fully opaque (a flat raster of an opaque colour): drawn untinted-alpha, it hides what lies beneath.</summary>
     internal bool Opaque { get; init; }
 
+    /// <summary>The cells that hold visible texels, for plain rectangles to draw only those; null: the whole rectangle (tests set it to compare).</summary>
+    internal RasterCells? Cells { get; set; }
+
     /// <summary>For sprites drawn from a texture: the texel rectangle this was made for.</summary>
     internal RectInt SourceRect { get; init; }
 }

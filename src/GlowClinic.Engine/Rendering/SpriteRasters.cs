@@ -34,6 +34,9 @@ internal sealed class SpriteRasters
 
     public SvgRasterCache Cache => _cache;
 
+    /// <summary>The own textures of this generation's SVG masks.</summary>
+    public IReadOnlyList<Texture2D> MaskTextures => _maskTextures;
+
     /// <summary>
     /// The sprite's raster, made at <paramref name="step"/> when it has none in this generation or has
     /// one of a lower step. Null when the sprite cannot be drawn (already logged).
@@ -172,7 +175,8 @@ internal sealed class SpriteRasters
         if (packed) slot = _atlas.Allocate(raster.Width, raster.Height, path);
         else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height), new RectInt(0, 0, raster.Width, raster.Height));
         SpriteAtlas.Write(slot, raster.Rgba);
-        return UvOf(slot, exactW, exactH, step);
+        var cells = packed ? RasterCells.Find(raster.Rgba, raster.Width, raster.Height, exactW, exactH) : null;
+        return UvOf(slot, exactW, exactH, step, cells);
     }
 
     /// <summary>Whether every texel has the same colour (a plain square for covers and tints).</summary>
@@ -198,12 +202,12 @@ internal sealed class SpriteRasters
         return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255 };
     }
 
-    private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step)
+    private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step, RasterCells? cells = null)
     {
         var t = slot.Texture;
         var min = new Vector2((float)slot.Rect.X / t.Width, (float)slot.Rect.Y / t.Height);
         var max = new Vector2((slot.Rect.X + exactW) / t.Width, (slot.Rect.Y + exactH) / t.Height);
-        return new SpriteRaster(t, min, max, step, _generation);
+        return new SpriteRaster(t, min, max, step, _generation) { Cells = cells };
     }
 
     public const float MaxTextureSize = 4096;

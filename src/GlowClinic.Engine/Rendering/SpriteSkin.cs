@@ -29,6 +29,9 @@ public sealed class SpriteSkin : Component
     private int[] _boneIndex = Array.Empty<int>();
     private float[] _weight = Array.Empty<float>();
     private int[] _indices = Array.Empty<int>();
+    private int[] _visibleIndices = Array.Empty<int>();
+    private int _visibleIndexCount;
+    private RasterCells? _visibleFor;
     private DrawVertex[] _out = Array.Empty<DrawVertex>();
     private Vector2[] _world = Array.Empty<Vector2>();
     private bool _bound;
@@ -117,13 +120,42 @@ public sealed class SpriteSkin : Component
             var maskUv = mask.IsSet ? Vector2.Transform(world[v], mask.WorldToUv) : default;
             _out[v] = new DrawVertex(Vector2.Transform(world[v], worldToTarget), uv, color, maskUv);
         }
-        list.AddTriangles(raster.Texture, _out, _indices, mask.Texture, mask.IsSet ? mask.Mode : MaskMode.None, sprite.SourcePath);
+        ReadOnlySpan<int> indices = _indices;
+        if (raster.Cells is { } cells)
+        {
+            if (!ReferenceEquals(cells, _visibleFor)) KeepVisibleCells(cells);
+            indices = _visibleIndices.AsSpan(0, _visibleIndexCount);
+        }
+        list.AddTriangles(raster.Texture, _out, indices, mask.Texture, mask.IsSet ? mask.Mode : MaskMode.None, sprite.SourcePath);
+    }
+
+    /// <summary>
+    /// The mesh's cells whose texture rectangle meets a visible cell of the raster: the others sample only
+    /// transparent texels however the bones bend them, so they are left out of the draw.
+    /// </summary>
+    private void KeepVisibleCells(RasterCells cells)
+    {
+        _visibleFor = cells;
+        if (_visibleIndices.Length != _indices.Length) _visibleIndices = new int[_indices.Length];
+        int cols = columns, rws = rows, n = 0;
+        for (int y = 0; y < rws; y++)
+        for (int x = 0; x < cols; x++)
+        {
+            // Grid rows count up from the sprite's bottom; raster cells down from its top.
+            float left = (float)x / cols, right = (float)(x + 1) / cols;
+            float top = 1f - (float)(y + 1) / rws, bottom = 1f - (float)y / rws;
+            if (!cells.Meets(left, top, right, bottom)) continue;
+            _indices.AsSpan((y * cols + x) * 6, 6).CopyTo(_visibleIndices.AsSpan(n));
+            n += 6;
+        }
+        _visibleIndexCount = n;
     }
 
     /// <summary>Lays the grid over the sprite's bounds and weights each point to its nearest bones.</summary>
     private void BuildMesh(Sprite sprite)
     {
         _builtFor = sprite;
+        _visibleFor = null;
         int cols = columns, rws = rows, count = (cols + 1) * (rws + 1);
         _rest = new Vector2[count];
         _gridUv = new Vector2[count];

@@ -41,7 +41,7 @@ public sealed class Image : Graphic, IFillTarget
     internal override void Emit(DrawList list, RenderSystem system, Rect rect, Matrix3x2 localToTarget)
     {
         var c = DrawColor;
-        if (c.A <= 0f || rect.Width == 0 || rect.Height == 0) return;
+        if (c.A < DrawList.InvisibleAlpha || rect.Width == 0 || rect.Height == 0) return;
         var s = ActiveSprite;
         SpriteRaster? raster;
         if (s == null) raster = system.Rasters.White;

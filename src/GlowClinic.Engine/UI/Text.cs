@@ -46,7 +46,7 @@ public sealed class Text : Graphic
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return;
         var c = DrawColor;
-        if (c.A <= 0f) return;
+        if (c.A < DrawList.InvisibleAlpha) return;
         // Raster size follows the size on screen (canvas scale times the object's own scale).
         float onScreen = fontSize * MathF.Sqrt(MathF.Abs(localToTarget.GetDeterminant()));
         int size = GlyphCache.SizeFor(onScreen);

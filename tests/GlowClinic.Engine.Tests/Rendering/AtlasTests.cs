@@ -92,4 +92,33 @@ public class AtlasTests
         Assert.Equal(5, w.Rendering.RasterCache.RasterizedCount);
         Assert.Single(w.Rendering.DrawList.Batches);
     }
+
+    [Fact]
+    public void Preparing_before_the_first_frame_packs_and_uploads_so_that_frame_sends_nothing()
+    {
+        using var w = new DrawingWorld((s, w) =>
+        {
+            w.WriteMarkedSquare("a", 120, "#FF0000");
+            w.WriteMarkedSquare("b", 3000, "#00FF00"); // larger than a page: a texture of its own
+            s.CreateObject("A").AddComponent<SpriteRenderer>().sprite = w.Sprite("a");
+            s.CreateObject("B").AddComponent<SpriteRenderer>().sprite = w.Sprite("b");
+            var m = s.CreateObject("Mask").AddComponent<SpriteMask>();
+            m.sprite = w.Sprite("a");
+            var masked = s.CreateObject("Masked").AddComponent<SpriteRenderer>();
+            masked.sprite = w.Sprite("a");
+            masked.maskInteraction = MaskMode.VisibleInside;
+            masked.maskedBy = m;
+        });
+        w.Rendering.Prepare(w.Backend);
+        int generation = w.Rendering.Atlas.Generation;
+        Assert.Equal(1, w.Rendering.Atlas.OwnTextureCount);
+        Assert.Equal(w.Rendering.Atlas.PageCount + 1 + 1, w.Backend.UploadCount); // pages, the big one, the mask
+        Assert.Equal(0, w.Backend.ExecuteCount);
+
+        w.Backend.ResetCounters();
+        var list = w.Frame();
+        Assert.Equal(generation, w.Rendering.Atlas.Generation);
+        Assert.Equal(0, w.Backend.UploadCount);
+        Assert.Contains(list.Batches, b => b.Mask != null);
+    }
 }
