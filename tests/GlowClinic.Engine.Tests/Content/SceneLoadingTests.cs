@@ -196,4 +196,24 @@ public class SceneLoadingTests
         Assert.Same(a, b);
         Assert.Same(a, w.Runtime.Content.LoadPreset<CxSettings>("presets/settings.yaml"));
     }
+
+    [Theory]
+    [InlineData("\"#CxTarget\"", "A/B")]
+    [InlineData(".", "A/B")]
+    [InlineData("./C", "A/B/C")]
+    [InlineData("./C/D#CxTarget", "A/B/C/D")]
+    [InlineData("..", "A")]
+    [InlineData("../Sib", "A/Sib")]
+    [InlineData("../../Top", "Top")]
+    [InlineData("A/Sib", "A/Sib")]
+    public void SceneReferencesResolveFromTheHolderWhenRelative(string reference, string expected)
+    {
+        using var w = ContentWorld.WithFiles(("scenes/R.yaml",
+            "format: 1\nobjects:\n  Top: { components: { CxTarget: {} } }\n  A:\n    components: { CxTarget: {} }\n    children:\n" +
+            "      B:\n        components:\n          CxTarget: { next: " + reference + " }\n" +
+            "        children: { C: { components: { CxTarget: {} }, children: { D: { components: { CxTarget: {} } } } } }\n" +
+            "      Sib: { components: { CxTarget: {} } }\n"));
+        var scene = w.Load("R");
+        Assert.Same(scene.Find(expected)!.GetComponent<CxTarget>(), scene.Find("A/B")!.GetComponent<CxTarget>()!.next);
+    }
 }
