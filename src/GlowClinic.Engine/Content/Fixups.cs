@@ -46,7 +46,8 @@ internal abstract class Fixup
     /// The object a path names in this fixup's scope, or null after reporting why. <c>.</c>, <c>./Child</c>,
     /// <c>..</c> and <c>../Sibling</c> are read from the object whose component holds the reference (a root
     /// object's parent is the scene root); an empty path (<c>#Type</c> alone) is the holder in a scene and the
-    /// instance root in a prefab; any other path runs from the scene root, or from the prefab's root.
+    /// instance root in a prefab; <c>/Path</c> runs from the scene root, also from inside a prefab (for the
+    /// scene's own objects, such as its managers); any other path runs from the scene root, or from the prefab's root.
     /// </summary>
     protected SceneObject? FindObject(BuildSession session, string path)
     {
@@ -57,6 +58,7 @@ internal abstract class Fixup
         }
         // A prefab whose root failed to build has already reported why.
         if (Scope.Kind == ScopeKind.Prefab && Scope.Root == null) return null;
+        if (path.StartsWith('/')) return Walk(session, session.Scene!.RootTransforms, path[1..], "the scene root");
         if (path == "" && Scope.Kind == ScopeKind.Prefab) return Scope.Root;
         if (path is "" or "." || path.StartsWith("./", StringComparison.Ordinal) || path == ".." || path.StartsWith("../", StringComparison.Ordinal))
             return FindRelative(session, path);

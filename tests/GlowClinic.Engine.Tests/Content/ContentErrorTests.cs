@@ -10,6 +10,7 @@ public class ContentErrorTests
         ("prefabs/a.yaml", "format: 1\nroot:\n  children:\n    B: { prefab: prefabs/b.yaml }\n"),
         ("prefabs/b.yaml", "format: 1\nroot:\n  children:\n    A: { prefab: prefabs/a.yaml }\n"),
         ("prefabs/bad.yaml", "format: 1\nroot:\n  components:\n    CxTarget: { cout: 1 }\n"),
+        ("prefabs/up.yaml", "format: 1\nroot:\n  components:\n    CxTarget: { next: /Managers#CxTarget }\n"),
         ("presets/loop.yaml", "format: 1\nmore: presets/loop\n"),
     };
 
@@ -47,6 +48,8 @@ public class ContentErrorTests
             "reference './Kid/X' resolves to nothing: no object 'X' under 'Kid'" },
         { "format: 1\nobjects:\n  A:\n    components:\n      CxTarget: { next: ../.. }\n", "scenes/E.yaml:5:25",
             "reference '../..' resolves to nothing: it climbs above the scene root" },
+        { "format: 1\nobjects:\n  A: { prefab: prefabs/up.yaml }\n", "prefabs/up.yaml:4:23",
+            "reference '/Managers#CxTarget' resolves to nothing: no object 'Managers' under the scene root" },
         { "format: 1\nobjects:\n  A:\n    components:\n      CxKinds: { typed: A }\n", "scenes/E.yaml:5:25", "reference 'A' resolves to nothing: 'A' has no CxTarget" },
         { "format: 1\nobjects:\n  A:\n    prefab: prefabs/ok.yaml\n    set: { \"Nope#CxTarget.count\": 1 }\n", "scenes/E.yaml:5:12",
             "override 'Nope#CxTarget.count' hits nothing: no object 'Nope' under the instance root" },

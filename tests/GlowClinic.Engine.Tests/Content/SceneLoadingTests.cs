@@ -216,4 +216,20 @@ public class SceneLoadingTests
         var scene = w.Load("R");
         Assert.Same(scene.Find(expected)!.GetComponent<CxTarget>(), scene.Find("A/B")!.GetComponent<CxTarget>()!.next);
     }
+
+    [Fact]
+    public void APrefabReachesItsOwnPartsRelativelyAndTheScenesObjectsFromTheSceneRoot()
+    {
+        using var w = ContentWorld.WithFiles(
+            ("prefabs/panel.yaml", "format: 1\nroot:\n  components: { CxTarget: { next: /Managers#CxTarget } }\n  children:\n" +
+                "    Btn:\n      components: { CxTarget: { next: ../Title#CxTarget, self: . } }\n    Title: { components: { CxTarget: { next: \"#CxTarget\" } } }\n"),
+            ("scenes/P.yaml", "format: 1\nobjects:\n  Managers: { components: { CxTarget: {} } }\n  Canvas:\n    children:\n      A: { prefab: prefabs/panel.yaml }\n"));
+        var scene = w.Load("P");
+        var a = scene.Find("Canvas/A")!;
+        Assert.Same(scene.Find("Managers")!.GetComponent<CxTarget>(), a.GetComponent<CxTarget>()!.next);
+        Assert.Same(a.Find("Title")!.GetComponent<CxTarget>(), a.Find("Btn")!.GetComponent<CxTarget>()!.next);
+        Assert.Same(a.Find("Btn"), a.Find("Btn")!.GetComponent<CxTarget>()!.self);
+        // In a prefab, "#Type" alone is the instance root's, not the holder's.
+        Assert.Same(a.GetComponent<CxTarget>(), a.Find("Title")!.GetComponent<CxTarget>()!.next);
+    }
 }
