@@ -11,7 +11,7 @@ namespace GlowClinic.Engine.Content;
 /// </summary>
 internal sealed partial class SceneBuilder
 {
-    private static readonly string[] OverrideKeys = { "set", "remove" };
+    private static readonly string[] OverrideKeys = { "look", "set", "remove" };
 
     /// <param name="root">The instance root, or null for a level (paths from the scene root).</param>
     /// <param name="firstFixup">References pending from here on belong to the instance and may be replaced.</param>

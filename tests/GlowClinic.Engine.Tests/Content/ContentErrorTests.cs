@@ -11,6 +11,8 @@ public class ContentErrorTests
         ("prefabs/b.yaml", "format: 1\nroot:\n  children:\n    A: { prefab: prefabs/a.yaml }\n"),
         ("prefabs/bad.yaml", "format: 1\nroot:\n  components:\n    CxTarget: { cout: 1 }\n"),
         ("prefabs/up.yaml", "format: 1\nroot:\n  components:\n    CxTarget: { next: /Managers#CxTarget }\n"),
+        ("presets/looks/none.yaml", "format: 1\ndresses: prefabs/a.yaml\nset: {}\n"),
+        ("presets/looks/bad.yaml", "format: 1\ndresses: prefabs/ok.yaml\nset:\n  \"#CxTarget.cuont\": 1\n"),
         ("presets/loop.yaml", "format: 1\nmore: presets/loop\n"),
     };
 
@@ -74,6 +76,9 @@ public class ContentErrorTests
             "prefab 'prefabs/a.yaml' includes itself (prefabs/a.yaml -> prefabs/b.yaml -> prefabs/a.yaml)" },
         { "format: 1\nobjects:\n  A: { components: { CxKinds: { settings: presets/loop } } }\n", "presets/loop.yaml:2:7",
             "CxSettings 'presets/loop.yaml' includes itself (presets/loop.yaml -> presets/loop.yaml)" },
+        { "format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\nlook: presets/looks/none\n", "presets/looks/none.yaml:2:10",
+            "look dresses 'prefabs/a.yaml', but this scene has no instance of it" },
+        { "format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\nlook: presets/looks/nope\n", "scenes/E.yaml:4:7", "missing look 'presets/looks/nope.yaml' (no such file)" },
         { "objects:\n  A: {}\n", "scenes/E.yaml:1:1", "missing 'format: 1'" },
         { "format: 2\nobjects: {}\n", "scenes/E.yaml:1:9", "unsupported format '2'; this loader reads format 1" },
         { "format: 1\nobjects:\n  A: &x {}\n  B: *x\n", "scenes/E.yaml:3:6", "YAML anchors are not allowed ('&x'); use a prefab" },
@@ -92,6 +97,16 @@ public class ContentErrorTests
     {
         var errors = ErrorsOf(scene);
         Assert.Contains(errors, e => e.Location == where && e.Message.StartsWith(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFaultyLookEntryIsReportedOnceAtTheLookWithTheSceneThatNamedIt()
+    {
+        var errors = ErrorsOf("format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\n  B: { prefab: prefabs/ok.yaml }\nlook: presets/looks/bad\n");
+        var e = Assert.Single(errors);
+        Assert.Equal("presets/looks/bad.yaml:4:3", $"{e.File}:{e.Line}:{e.Column}");
+        Assert.Contains("CxTarget has no field 'cuont'", e.Message);
+        Assert.Contains(e.Via, v => v.StartsWith("scenes/E.yaml:5:"));
     }
 
     [Fact]

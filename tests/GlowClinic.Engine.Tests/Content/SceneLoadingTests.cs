@@ -232,4 +232,31 @@ public class SceneLoadingTests
         // In a prefab, "#Type" alone is the instance root's, not the holder's.
         Assert.Same(a.GetComponent<CxTarget>(), a.Find("Title")!.GetComponent<CxTarget>()!.next);
     }
+
+    private static readonly (string, string)[] LookFiles =
+    {
+        ("prefabs/head.yaml", "format: 1\nroot:\n  children:\n    Face: { components: { CxTarget: { count: 1 } } }\n"),
+        ("prefabs/head-mouth.yaml", "format: 1\nroot:\n  prefab: prefabs/head.yaml\n  children: { Mouth: {} }\n"),
+        ("prefabs/screen.yaml", "format: 1\nroot:\n  children:\n    Head: { prefab: prefabs/head-mouth.yaml }\n"),
+        ("presets/looks/a.yaml", "format: 1\ndresses: prefabs/head\nset: { \"Face#CxTarget.count\": 7 }\n"),
+        ("presets/looks/b.yaml", "format: 1\ndresses: prefabs/head.yaml\nset: { \"Face#CxTarget.count\": 9 }\n"),
+        ("scenes/L.yaml", "format: 1\nobjects:\n  A: { prefab: prefabs/head.yaml }\n  B: { prefab: prefabs/head-mouth.yaml }\n  C: { prefab: prefabs/screen.yaml }\n" +
+            "  Other: { components: { CxTarget: { count: 1 } } }\nlook: presets/looks/a\nlevels:\n  2: { look: presets/looks/b }\n" +
+            "  3: { look: presets/looks/b, set: { \"A/Face#CxTarget.count\": 3 } }\n"),
+    };
+
+    [Theory]
+    [InlineData("L", 7, 7)]
+    [InlineData("L 1", 7, 7)]
+    [InlineData("L 2", 9, 9)]
+    [InlineData("L 3", 3, 9)]
+    public void ALookDressesEveryInstanceOfItsPrefabAndALevelsLookReplacesTheScenes(string name, int a, int others)
+    {
+        using var w = ContentWorld.WithFiles(LookFiles);
+        var scene = w.Load(name);
+        Assert.Equal(a, scene.Find("A/Face")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(others, scene.Find("B/Face")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(others, scene.Find("C/Head/Face")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(1, scene.Find("Other")!.GetComponent<CxTarget>()!.count);
+    }
 }
