@@ -18,11 +18,13 @@ public sealed class GameSession : IDisposable
 
     private readonly TextWriterLogSink _fileSink;
     private readonly TextWriterLogSink _stderrSink;
+    private readonly DataFolderLock? _folderLock;
     private IDisposable? _analytics;
 
-    private GameSession(EngineRuntime runtime, string dataFolder, string? contentRoot, TextWriterLogSink fileSink, TextWriterLogSink stderrSink)
+    private GameSession(EngineRuntime runtime, string dataFolder, string? contentRoot, TextWriterLogSink fileSink, TextWriterLogSink stderrSink, DataFolderLock? folderLock)
     {
         Runtime = runtime;
+        _folderLock = folderLock;
         DataFolder = dataFolder;
         ContentRoot = contentRoot;
         _fileSink = fileSink;
@@ -37,12 +39,20 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Builds the runtime, installs the audio backend <paramref name="openAudio"/> makes (none: the
     /// silent null backend) and loads the first scene; a scene that cannot be built is a <see cref="GameStartException"/>.
+    /// A data folder another running copy holds is a <see cref="DataFolderInUseException"/>, before anything in it is touched.
     /// </summary>
     public static GameSession Start(LaunchOptions options, int screenWidth, int screenHeight, Func<DebugLog, IAudioBackend>? openAudio = null)
     {
         string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataFolder);
-        var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataFolder, LogFileName));
+        var folderLock = DataFolderLock.Acquire(dataFolder);
+        TextWriterLogSink fileSink;
+        try { fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataFolder, LogFileName)); }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
         var stderrSink = new TextWriterLogSink(Console.Error);
         string? contentRoot = ContentLocator.Find();
         var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
@@ -56,7 +66,7 @@ public sealed class GameSession : IDisposable
             Headless = options.Headless,
             LogSinks = [stderrSink, fileSink],
         });
-        var session = new GameSession(runtime, dataFolder, contentRoot, fileSink, stderrSink);
+        var session = new GameSession(runtime, dataFolder, contentRoot, fileSink, stderrSink, folderLock);
         try
         {
             Game.GameSetup.Register(runtime);
@@ -89,6 +99,7 @@ public sealed class GameSession : IDisposable
         Runtime.Log.RemoveSink(_fileSink);
         Runtime.Log.RemoveSink(_stderrSink);
         _fileSink.Dispose();
+        _folderLock?.Dispose();
     }
 }
 
