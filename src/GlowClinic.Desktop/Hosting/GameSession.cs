@@ -72,6 +72,8 @@ public sealed class GameSession : IDisposable
             Game.GameSetup.Register(runtime);
             session._analytics = Game.GameSetup.UseLocalServices(dataFolder);
             runtime.Log.Info($"Glow Clinic starting; data in '{dataFolder}', content in '{contentRoot ?? "(none found)"}'.");
+            if (contentRoot != null && runtime.Rendering.RasterCache.Folder is string rasters)
+                Engine.Content.RasterCachePrune.Run(rasters, contentRoot, runtime.Log);
             // Sounds may start while the first scene wakes, so the device comes first.
             if (openAudio != null) runtime.Audio.UseBackend(openAudio(runtime.Log));
             string scene = options.Scene ?? (source.BuildList.Count > 0
