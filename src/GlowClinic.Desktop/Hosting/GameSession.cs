@@ -73,7 +73,14 @@ public sealed class GameSession : IDisposable
             session._analytics = Game.GameSetup.UseLocalServices(dataFolder);
             runtime.Log.Info($"Glow Clinic starting; data in '{dataFolder}', content in '{contentRoot ?? "(none found)"}'.");
             if (contentRoot != null && runtime.Rendering.RasterCache.Folder is string rasters)
-                Engine.Content.RasterCachePrune.Run(rasters, contentRoot, runtime.Log);
+            {
+                // Tidying the cache is never a reason not to start.
+                try { Engine.Content.RasterCachePrune.Run(rasters, contentRoot, runtime.Log); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    runtime.Log.Warning($"The raster cache '{rasters}' could not be tidied: {ex.Message}");
+                }
+            }
             // Sounds may start while the first scene wakes, so the device comes first.
             if (openAudio != null) runtime.Audio.UseBackend(openAudio(runtime.Log));
             string scene = options.Scene ?? (source.BuildList.Count > 0

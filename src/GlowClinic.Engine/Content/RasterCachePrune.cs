@@ -37,7 +37,10 @@ public static class RasterCachePrune
             bool stale;
             // entry.png.PID.GUID.tmp while a copy writes it
             if (file.Name.EndsWith(".tmp", StringComparison.Ordinal) && file.Name.Contains(".png.", StringComparison.Ordinal))
-                stale = now - file.LastWriteTimeUtc > TemporaryGrace;
+            {
+                try { stale = now - file.LastWriteTimeUtc > TemporaryGrace; }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { continue; }
+            }
             else if (IsEntryName(file.Name))
             {
                 string key = Path.GetFileNameWithoutExtension(file.Name);
@@ -50,9 +53,10 @@ public static class RasterCachePrune
                 kept++;
                 continue;
             }
-            long length = file.Length;
+            // Another running copy may rename or remove the file under us: then it is simply not ours to count.
             try
             {
+                long length = file.Length;
                 file.Delete();
                 removed++;
                 bytes += length;
