@@ -176,6 +176,7 @@ public static class RandomPlayer
         }
         script.Clear();
         Lift(p.Input);
+        p.Step($"random input in {run}");
     }
 
     private static IEnumerator Idle(Player p, double seconds)

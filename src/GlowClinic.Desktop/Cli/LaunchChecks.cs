@@ -22,6 +22,10 @@ public static class LaunchChecks
         try { Directory.CreateDirectory(folder); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Say which part is in the way: "could not find a part of the path" names none.
+            for (string? up = Path.GetDirectoryName(Path.GetFullPath(folder)); up != null; up = Path.GetDirectoryName(up))
+                if (File.Exists(up))
+                    throw new CommandLineException($"The data folder '{folder}' cannot be made: '{up}' is a file, not a folder; give another with --data-dir.");
             throw new CommandLineException($"The data folder '{folder}' cannot be made: {ex.Message}");
         }
     }

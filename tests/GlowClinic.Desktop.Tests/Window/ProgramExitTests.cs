@@ -125,10 +125,11 @@ public sealed class ProgramExitTests
         Assert.Contains("test-pattern", run.StdErr);
     }
 
-    public enum BadPlace { DataFolderIsAFile, ScreenshotUnderAFile, ScreenshotIsAFolder }
+    public enum BadPlace { DataFolderIsAFile, DataFolderUnderAFile, ScreenshotUnderAFile, ScreenshotIsAFolder }
 
     [Theory]
-    [InlineData(BadPlace.DataFolderIsAFile, "is a file, not a folder")]
+    [InlineData(BadPlace.DataFolderIsAFile, "The data folder '")]
+    [InlineData(BadPlace.DataFolderUnderAFile, "data' cannot be made: '")]
     [InlineData(BadPlace.ScreenshotUnderAFile, "--screenshot")]
     [InlineData(BadPlace.ScreenshotIsAFolder, "is a folder, not a file")]
     public void APlaceThatCannotBeUsedIsOneLineAndExitCode2BeforeAnythingRuns(BadPlace place, string expected)
@@ -136,7 +137,12 @@ public sealed class ProgramExitTests
         using var temp = new TempFolder();
         string file = temp.File("plain-file");
         File.WriteAllText(file, "");
-        string data = place == BadPlace.DataFolderIsAFile ? file : temp.File("data");
+        string data = place switch
+        {
+            BadPlace.DataFolderIsAFile => file,
+            BadPlace.DataFolderUnderAFile => Path.Combine(file, "data"),
+            _ => temp.File("data"),
+        };
         string shot = place switch
         {
             BadPlace.ScreenshotUnderAFile => Path.Combine(file, "shot.png"),
@@ -149,6 +155,8 @@ public sealed class ProgramExitTests
         Assert.Equal(2, run.ExitCode);
         string line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(expected, line);
+        if (place is BadPlace.DataFolderIsAFile or BadPlace.DataFolderUnderAFile)
+            Assert.Contains("plain-file' is a file, not a folder; give another with --data-dir", line);
         Assert.Equal("", File.ReadAllText(file));
     }
 
