@@ -32,6 +32,8 @@ public static class CommandLine
                                fault: an error, a stuck clock, cover or loading overlay, lost progress
           --bench              an autoplay run that reports frame times, allocations, collections,
                                peak memory and the time to the first interactive frame, per scene
+          --verbose            the terminal shows the whole log (default: warnings and errors only;
+                               the log file in the data folder always keeps everything)
           --help               show this text
 
         Exit codes: 0 done, 1 the game failed (see the log), 2 bad command line or no display.
@@ -104,6 +106,7 @@ public static class CommandLine
                     };
                     break;
                 case "--bench": NoValue(); o = o with { Bench = true }; break;
+                case "--verbose": NoValue(); o = o with { Verbose = true }; break;
                 case "--help": NoValue(); o = o with { ShowHelp = true }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
@@ -124,11 +127,11 @@ public static class CommandLine
             if (o.IsRandom && !o.Bench)
             {
                 if (o.BenchDraw || o.ScreenshotPath != null || o.Frames != null || o.Scene != null)
-                    throw new CommandLineException("--autoplay random picks its own scenes; combine it only with --seconds, --headless, --window and --data-dir.");
+                    throw new CommandLineException("--autoplay random picks its own scenes; combine it only with --seconds, --headless, --window, --data-dir and --verbose.");
                 return;
             }
             if (o.BenchDraw || o.ScreenshotPath != null || o.Frames != null || o.Seconds != null || o.Scene != null)
-                throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --headless, --window and --data-dir.");
+                throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --headless, --window, --data-dir and --verbose.");
             if (o.IsRoad)
             {
                 if (o.AutoplayLevel != null) throw new CommandLineException("--autoplay road takes no level.");

@@ -53,7 +53,7 @@ public sealed class GameSession : IDisposable
             folderLock?.Dispose();
             throw;
         }
-        var stderrSink = new TextWriterLogSink(Console.Error);
+        var stderrSink = new TextWriterLogSink(Console.Error, minimum: options.Verbose ? LogLevel.Info : LogLevel.Warning);
         string? contentRoot = ContentLocator.Find();
         var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
         var runtime = new EngineRuntime(new EngineOptions

@@ -25,14 +25,15 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         if (headless) args.Insert(0, "--headless");
 
         var run = ProgramRun.Start(args);
-        output.WriteLine(run.StdErr);
+        string log = File.ReadAllText(temp.File(GlowClinic.Desktop.Hosting.GameSession.LogFileName));
+        output.WriteLine(log);
 
-        Assert.True(run.ExitCode == 0, run.StdErr);
-        Assert.Contains("Autoplay: the random input found nothing wrong.", run.StdErr);
+        Assert.True(run.ExitCode == 0, log);
+        Assert.Contains("Autoplay: the random input found nothing wrong.", run.StdOut);
         // It played in the levels, not only the menus.
-        Assert.Contains("random: open ", run.StdErr);
-        Assert.Contains("random: the level is at step 1", run.StdErr);
-        Assert.DoesNotContain("error:", File.ReadAllText(temp.File(GlowClinic.Desktop.Hosting.GameSession.LogFileName)));
+        Assert.Contains("random: open ", log);
+        Assert.Contains("random: the level is at step 1", log);
+        Assert.DoesNotContain("error:", log);
 
         var saved = new Engine.Storage.PreferenceStore(temp.File("preferences.json"), null);
         Assert.True(saved.GetInt("coinsPref") >= 500);
