@@ -134,7 +134,7 @@ public static class AutoplayRun
                 case AutoplayState.Failed:
                     log.Error($"Autoplay failed after {_completed} of {_runs.Count} levels: {_autoplay.FailureMessage}");
                     return Program.FailureExitCode;
-                default when _random:
+                case AutoplayState.Running when _random:
                     log.Error($"Autoplay: the random input was stopped at: {_autoplay.Player.CurrentStep}");
                     return Program.FailureExitCode;
                 default:
