@@ -68,6 +68,14 @@ public sealed partial class RunningProgram : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Kills the program outright (SIGKILL: no quit handler runs); fails if it had already ended by itself.</summary>
+    public void Kill()
+    {
+        Assert.False(_process.HasExited, $"The program ended by itself (exit {(_process.HasExited ? _process.ExitCode : 0)}) before it could be killed.\n{StdErr}");
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
