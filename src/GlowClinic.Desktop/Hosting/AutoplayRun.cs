@@ -26,6 +26,7 @@ public static class AutoplayRun
             : GameSession.Start(start, options.WindowWidth, options.WindowHeight, RaylibAudioBackend.Open);
         var runtime = session.Runtime;
         var driver = new Driver(session, runs, options.IsRoad, options.Bench, options.Headless);
+        if (options.Slow) driver.Player.PauseSeconds = Player.PersonPauseSeconds;
         try
         {
             if (options.Headless)
@@ -70,6 +71,8 @@ public static class AutoplayRun
             FixedClock = Uncapped = bench;
             if (bench) _bench = new SceneBench(drawn: !headless);
         }
+
+        public Player Player => _autoplay.Player;
 
         public bool FixedClock { get; }
         public bool Uncapped { get; }

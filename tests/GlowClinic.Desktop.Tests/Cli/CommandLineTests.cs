@@ -23,6 +23,7 @@ public sealed class CommandLineTests
         { "--autoplay stepsdemo 0", new LaunchOptions { Autoplay = true, AutoplayGameplay = "stepsdemo", AutoplayLevel = 0 } },
         { "--bench --headless", new LaunchOptions { Bench = true, Headless = true } },
         { "--bench --autoplay StepsDemo --window 540x960", new LaunchOptions { Bench = true, Autoplay = true, AutoplayGameplay = "StepsDemo" } },
+        { "--autoplay road --slow", new LaunchOptions { Autoplay = true, AutoplayGameplay = "road", Slow = true } },
         { "--help", new LaunchOptions { ShowHelp = true } },
         { "-h", new LaunchOptions { ShowHelp = true } },
     };
@@ -72,6 +73,7 @@ public sealed class CommandLineTests
     [InlineData("--autoplay --frames 10", "--autoplay picks its own scenes")]
     [InlineData("--bench --scene Title", "--bench picks its own scenes")]
     [InlineData("--bench=1", "--bench takes no value")]
+    [InlineData("--slow --headless --frames 5", "--slow sets the pace of a scripted player")]
     public void RejectedCommandLinesSayWhyInOneLine(string line, string fragment)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -82,7 +84,7 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--bench", "--help", "xvfb-run" })
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--slow", "--bench", "--help", "xvfb-run" })
             Assert.Contains(option, CommandLine.Usage);
     }
 

@@ -55,6 +55,21 @@ public sealed partial class RunningProgram : IDisposable
         }
     }
 
+    /// <summary>Waits for the program to end by itself and returns its exit code; kills it and fails if time runs out first.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not end within {timeout.TotalSeconds} s.\n{LastLines(Log, 20)}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public static string LastLines(string text, int count) =>
+        string.Join('\n', text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(count));
+
     /// <summary>Sends SIGTERM and returns the exit code; kills the program if it does not end within 30 s.</summary>
     public int Terminate()
     {
