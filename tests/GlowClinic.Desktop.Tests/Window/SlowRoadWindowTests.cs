@@ -3,7 +3,7 @@ using GlowClinic.Engine.Storage;
 namespace GlowClinic.Desktop.Tests.Window;
 
 /// <summary>
-/// The road at a person's pace in a small window: every tap comes a few seconds late, so the ads that arrive
+/// The road at a person's pace in the window: every tap comes a few seconds late, so the ads that arrive
 /// after a panel opens (the pause panel's, the finish panel's) are up when the player reaches for a button.
 /// </summary>
 [Collection(ProgramWindowCollection.Name)]
@@ -15,7 +15,7 @@ public sealed class SlowRoadWindowTests
         TestPatternWindowTests.SkipWithoutDisplay();
         using var temp = new TempFolder();
         // On the fixed clock of --bench: the same game time as a person's, each frame run as soon as it is drawn.
-        using var program = new RunningProgram(temp.Path, "--bench", "--autoplay", "road", "--slow", "--window", "400x700");
+        using var program = new RunningProgram(temp.Path, "--bench", "--autoplay", "road", "--slow");
         int exit = program.WaitForExit(TimeSpan.FromMinutes(4));
         string log = program.Log;
         Assert.True(exit == 0, $"exit {exit}\n{RunningProgram.LastLines(log, 20)}");
