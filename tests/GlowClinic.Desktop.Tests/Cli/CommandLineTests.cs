@@ -84,8 +84,9 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--slow", "--bench", "--help", "xvfb-run" })
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--bench", "--help", "xvfb-run" })
             Assert.Contains(option, CommandLine.Usage);
+        Assert.Contains("--slow", CommandLine.Usage);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
