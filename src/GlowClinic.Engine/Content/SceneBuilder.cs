@@ -189,8 +189,10 @@ internal sealed partial class SceneBuilder
         _s.Instances.Add((path, obj));
 
         // The instance's own keys: placement and flags replace the prefab root's; sprite, components and children add to it.
+        // Removals come first, so a child the instance adds may take the name of one it removed.
+        ApplyRemoves(map, obj);
         ApplyBody(obj, map, outer, isInstance: true);
-        ApplyOverrides(map, obj, outer, firstFixup);
+        ApplyOverrides(map, obj, outer, firstFixup, removes: false);
         return obj;
     }
 
@@ -214,8 +216,7 @@ internal sealed partial class SceneBuilder
                     {
                         foreach (var (name, child) in children.Entries)
                         {
-                            if (isInstance && obj.Transform.Find(name.Value) != null)
-                                Errors.Add(name, $"'{obj.Name}' already has a child '{name.Value}' from its prefab; change it with 'set'");
+                            if (isInstance && obj.Transform.Find(name.Value) is { } existing) AddToChild(existing.SceneObject, name, child, scope);
                             else BuildObject(name, child, obj.Transform, scope, null);
                         }
                     }
@@ -233,6 +234,26 @@ internal sealed partial class SceneBuilder
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// An instance's child entry naming a child its prefab already has adds to that child, as the instance adds
+    /// to its root: placement replaces, sprite, components and children add. Overrides stay on the instance.
+    /// </summary>
+    private void AddToChild(SceneObject existing, YamlScalar name, YamlNode node, Scope scope)
+    {
+        if (node is not YamlMapping map)
+        {
+            if (node is not YamlScalar { IsNull: true }) Errors.Add(node, $"object '{name.Value}' is a map of object keys ({string.Join(", ", ObjectKeys)}), not {node.KindName}");
+            return;
+        }
+        foreach (var (key, _) in map.Entries)
+            if (key.Value is "prefab" or "set" or "remove")
+            {
+                Errors.Add(key, $"'{name.Value}' comes from the prefab; write its '{key.Value}' on the instance (\"{name.Value}/...\")");
+                return;
+            }
+        ApplyBody(existing, map, scope, isInstance: true);
     }
 
     /// <summary>Applies one of the object's own properties; false when <paramref name="name"/> is not one.</summary>

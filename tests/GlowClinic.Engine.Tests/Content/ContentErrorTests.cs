@@ -79,6 +79,8 @@ public class ContentErrorTests
         { "format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\nlook: presets/looks/none\n", "presets/looks/none.yaml:2:10",
             "look dresses 'prefabs/a.yaml', but this scene has no instance of it" },
         { "format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\nlook: presets/looks/nope\n", "scenes/E.yaml:4:7", "missing look 'presets/looks/nope.yaml' (no such file)" },
+        { "format: 1\nobjects:\n  A:\n    prefab: prefabs/ok.yaml\n    children: { Core: { set: { \".active\": false } } }\n", "scenes/E.yaml:5:25",
+            "'Core' comes from the prefab; write its 'set' on the instance (\"Core/...\")" },
         { "objects:\n  A: {}\n", "scenes/E.yaml:1:1", "missing 'format: 1'" },
         { "format: 2\nobjects: {}\n", "scenes/E.yaml:1:9", "unsupported format '2'; this loader reads format 1" },
         { "format: 1\nobjects:\n  A: &x {}\n  B: *x\n", "scenes/E.yaml:3:6", "YAML anchors are not allowed ('&x'); use a prefab" },

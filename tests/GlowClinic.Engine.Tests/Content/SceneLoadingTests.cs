@@ -259,4 +259,24 @@ public class SceneLoadingTests
         Assert.Equal(others, scene.Find("C/Head/Face")!.GetComponent<CxTarget>()!.count);
         Assert.Equal(1, scene.Find("Other")!.GetComponent<CxTarget>()!.count);
     }
+
+    [Fact]
+    public void AnInstanceAddsToAChildOfItsPrefabInPlaceOrReplacesItAfterRemovingIt()
+    {
+        using var w = ContentWorld.WithFiles(
+            ("prefabs/head.yaml", "format: 1\nroot:\n  children:\n    Face: {}\n    Mouth: { pos: [0, -2] }\n    Hair: {}\n"),
+            ("scenes/M.yaml", "format: 1\nobjects:\n" +
+                "  A:\n    prefab: prefabs/head.yaml\n    children:\n      Mouth: { components: { CxTarget: { count: 5 } }, children: { Corner: {} } }\n" +
+                "  B:\n    prefab: prefabs/head.yaml\n    remove: [Mouth]\n    children:\n      Mouth: { components: { CxTarget: { count: 6 } } }\n"));
+        var scene = w.Load("M");
+        static string[] Children(SceneObject o) => Enumerable.Range(0, o.Transform.ChildCount).Select(i => o.Transform.GetChild(i).SceneObject.Name).ToArray();
+        var a = scene.Find("A")!;
+        Assert.Equal(new[] { "Face", "Mouth", "Hair" }, Children(a));
+        Assert.Equal(5, a.Find("Mouth")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(new Vector3(0, -2, 0), a.Find("Mouth")!.Transform.LocalPosition);
+        Assert.NotNull(a.Find("Mouth/Corner"));
+        var b = scene.Find("B")!;
+        Assert.Equal(new[] { "Face", "Hair", "Mouth" }, Children(b));
+        Assert.Equal(Vector3.Zero, b.Find("Mouth")!.Transform.LocalPosition);
+    }
 }
