@@ -55,7 +55,7 @@ public sealed class CircularScroller : Component
         if (input.PointerReleased) swiping = false;
         if (swiping)
         {
-            float dx = input.PointerPosition.X - startPos.X;
+            float dx = input.ScreenToReferencePx(input.PointerPosition.X - startPos.X);
             if (MathF.Abs(dx) > minSwipeDistance)
             {
                 swiping = false;

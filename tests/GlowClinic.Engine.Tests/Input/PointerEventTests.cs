@@ -180,7 +180,9 @@ public class PointerEventTests
                 top = r.Area("Top", Vector2.Zero); Sprite(top, 4);
                 break;
             case Stack.SortingLayer:
-                r.Sys.WorldHitOrder = new DrawOrderComparer { SortingLayers = new[] { "Back", "Default", "Front" } };
+                var layers = new SortingLayers();
+                layers.Set(new[] { "Back", "Default", "Front" });
+                r.Sys.WorldHitOrder = new DrawOrderComparer(layers);
                 top = r.Area("Top", Vector2.Zero); Sprite(top, -10, "Front");
                 under = r.Area("Under", Vector2.Zero); Sprite(under, 50);
                 break;

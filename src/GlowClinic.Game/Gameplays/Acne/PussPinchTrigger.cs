@@ -9,7 +9,8 @@ namespace GlowClinic.Game.Gameplays.Acne;
 
 /// <summary>
 /// The two-finger pinch on a pierced pimple. Only the second finger is read: the pimple swells as it
-/// moves away from where it went down and pops once it is more than 80 px away. Anywhere on screen.
+/// moves away from where it went down and pops once it is more than 80 reference pixels away (the same
+/// share of the picture at every window size). Anywhere on screen.
 /// </summary>
 public sealed class PussPinchTrigger : Component
 {
@@ -36,7 +37,7 @@ public sealed class PussPinchTrigger : Component
                 pimple.pussPinchHint?.SetActive(false);
                 break;
             case TouchPhase.Moved:
-                float d = Vector3.Distance(startPos, new Vector3(touch.Position, 0f));
+                float d = input.ScreenToReferencePx(Vector3.Distance(startPos, new Vector3(touch.Position, 0f)));
                 if (d > PopDistancePx)
                 {
                     pussPinched = true;
