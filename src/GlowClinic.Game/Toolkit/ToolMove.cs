@@ -66,6 +66,42 @@ public sealed class ToolMove : Component
     {
         _sprite = GetComponent<SpriteRenderer>();
         _touchArea = GetComponent<BoxArea>();
+        CoverPicture();
+    }
+
+    /// <summary>
+    /// Grows the touch area to take in the tool's picture (its own sprite and its first child's), so a press
+    /// anywhere on what the player sees picks the tool up; an area already larger is left as authored.
+    /// </summary>
+    private void CoverPicture()
+    {
+        if (_touchArea == null) return;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        if (_touchArea.size != Vector2.Zero)
+        {
+            min = _touchArea.offset - _touchArea.size * 0.5f;
+            max = _touchArea.offset + _touchArea.size * 0.5f;
+        }
+        bool grown = false;
+        void Include(SpriteRenderer? r)
+        {
+            if (r?.sprite == null) return;
+            var (lo, hi) = r.sprite.LocalBounds;
+            Span<Vector2> corners = [lo, new(hi.X, lo.Y), hi, new(lo.X, hi.Y)];
+            foreach (var c in corners)
+            {
+                var local = Transform.InverseTransformPoint2D(r.Transform.TransformPoint2D(c));
+                if (local.X >= min.X && local.Y >= min.Y && local.X <= max.X && local.Y <= max.Y) continue;
+                min = Vector2.Min(min, local);
+                max = Vector2.Max(max, local);
+                grown = true;
+            }
+        }
+        Include(_sprite);
+        Include(HeldLook?.GetComponent<SpriteRenderer>());
+        if (!grown) return;
+        _touchArea.size = max - min;
+        _touchArea.offset = (min + max) * 0.5f;
     }
 
     protected override void OnDisable()
