@@ -17,7 +17,7 @@ public sealed class PussPinchTrigger : Component
     public Pimple? pimple;
     public bool canPinch;
 
-    public const float PopDistancePx = 80f;
+    public const float PopDistanceReferencePx = 80f;
 
     private Touch touch;
     private bool pussPinched;
@@ -38,7 +38,7 @@ public sealed class PussPinchTrigger : Component
                 break;
             case TouchPhase.Moved:
                 float d = input.ScreenToReferencePx(Vector3.Distance(startPos, new Vector3(touch.Position, 0f)));
-                if (d > PopDistancePx)
+                if (d > PopDistanceReferencePx)
                 {
                     pussPinched = true;
                     PinchPimple();
@@ -46,7 +46,7 @@ public sealed class PussPinchTrigger : Component
                 }
                 else
                 {
-                    pimple.Transform.DOScale(Math.Clamp(d / PopDistancePx * 2f, 1f, 2f), 0.5f);
+                    pimple.Transform.DOScale(Math.Clamp(d / PopDistanceReferencePx * 2f, 1f, 2f), 0.5f);
                 }
                 break;
             case TouchPhase.Ended:
