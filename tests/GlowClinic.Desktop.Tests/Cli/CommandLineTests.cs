@@ -21,6 +21,7 @@ public sealed class CommandLineTests
         { "--autoplay", new LaunchOptions { Autoplay = true } },
         { "--autoplay StepsDemo --headless", new LaunchOptions { Autoplay = true, AutoplayGameplay = "StepsDemo", Headless = true } },
         { "--autoplay stepsdemo 0", new LaunchOptions { Autoplay = true, AutoplayGameplay = "stepsdemo", AutoplayLevel = 0 } },
+        { "--autoplay random 7 --seconds 60 --headless", new LaunchOptions { Autoplay = true, AutoplayGameplay = "random", AutoplayLevel = 7, Seconds = 60, Headless = true } },
         { "--bench --headless", new LaunchOptions { Bench = true, Headless = true } },
         { "--bench --autoplay StepsDemo --window 540x960", new LaunchOptions { Bench = true, Autoplay = true, AutoplayGameplay = "StepsDemo" } },
         { "--help", new LaunchOptions { ShowHelp = true } },
@@ -66,6 +67,8 @@ public sealed class CommandLineTests
     [InlineData("--bench-draw --headless", "--bench-draw opens its own window")]
     [InlineData("--help --nonsense", "Unknown option '--nonsense'")]
     [InlineData("--autoplay Nope", "No level player for 'Nope'; known: StepsDemo")]
+    [InlineData("--autoplay random --scene Title", "--autoplay random picks its own scenes")]
+    [InlineData("--autoplay road --seconds 5", "combine it only with --autoplay")]
     [InlineData("--autoplay StepsDemo 1", "StepsDemo has levels 0 to 0; got 1")]
     [InlineData("--autoplay StepsDemo x", "--autoplay LEVEL needs a whole number of 0 or more, got 'x'")]
     [InlineData("--autoplay StepsDemo 0 extra", "Unexpected argument 'extra'")]
