@@ -31,6 +31,7 @@ public static class AutoplayRun
         var runtime = session.Runtime;
         var driver = new Driver(session, runs, options.IsRoad, options.Bench, options.Headless,
             random ? (Seed(options), options.Seconds ?? RandomPlayer.DefaultSeconds) : null);
+        if (options.Slow) driver.Player.PauseSeconds = Player.PersonPauseSeconds;
         try
         {
             if (options.Headless)
@@ -81,6 +82,8 @@ public static class AutoplayRun
             FixedClock = Uncapped = bench;
             if (bench) _bench = new SceneBench(drawn: !headless);
         }
+
+        public Player Player => _autoplay.Player;
 
         public bool FixedClock { get; }
         public bool Uncapped { get; }

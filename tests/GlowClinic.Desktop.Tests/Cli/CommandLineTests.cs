@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         { "--autoplay random 7 --seconds 60 --headless", new LaunchOptions { Autoplay = true, AutoplayGameplay = "random", AutoplayLevel = 7, Seconds = 60, Headless = true } },
         { "--bench --headless", new LaunchOptions { Bench = true, Headless = true } },
         { "--bench --autoplay StepsDemo --window 540x960", new LaunchOptions { Bench = true, Autoplay = true, AutoplayGameplay = "StepsDemo" } },
+        { "--autoplay road --slow", new LaunchOptions { Autoplay = true, AutoplayGameplay = "road", Slow = true } },
         { "--help", new LaunchOptions { ShowHelp = true } },
         { "-h", new LaunchOptions { ShowHelp = true } },
     };
@@ -75,6 +76,7 @@ public sealed class CommandLineTests
     [InlineData("--autoplay --frames 10", "--autoplay picks its own scenes")]
     [InlineData("--bench --scene Title", "--bench picks its own scenes")]
     [InlineData("--bench=1", "--bench takes no value")]
+    [InlineData("--slow --headless --frames 5", "--slow sets the pace of a scripted player")]
     public void RejectedCommandLinesSayWhyInOneLine(string line, string fragment)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -87,6 +89,7 @@ public sealed class CommandLineTests
     {
         foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--bench", "--help", "xvfb-run" })
             Assert.Contains(option, CommandLine.Usage);
+        Assert.Contains("--slow", CommandLine.Usage);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
