@@ -1,33 +1,24 @@
 namespace GlowClinic.Desktop.Tests.Window;
 
 /// <summary>
-/// The level players complete at window sizes from a postage stamp to a wide strip, headless and in the
-/// window: every gesture distance (drag, rub, pinch) is the same share of the picture at every size.
+/// The pinch level completes in the real window at a small and at a wide size: the pinch's finger gap is
+/// the same share of the picture at every size. (Every level at every shape is played in-process by the
+/// level players' tests.)
 /// </summary>
 [Collection(ProgramWindowCollection.Name)]
 public sealed class AutoplayWindowSizeTests
 {
-    /// <summary>Headless runs take every level player (a second each); window runs, in real time, the pinch level.</summary>
     [SkippableTheory]
-    [InlineData("300x533", true)]
-    [InlineData("400x711", true)]
-    [InlineData("64x64", true)]
-    [InlineData("4000x300", true)]
-    [InlineData("540x960", true)]
-    [InlineData("1920x1080", true)]
-    [InlineData("300x533", false)]
-    [InlineData("4000x300", false)]
-    public void TheLevelPlayersCompleteAtThisWindowSize(string size, bool headless)
+    [InlineData("300x533")]
+    [InlineData("4000x300")]
+    public void ThePinchLevelCompletesInTheWindowAtThisSize(string size)
     {
-        if (!headless) TestPatternWindowTests.SkipWithoutDisplay();
+        TestPatternWindowTests.SkipWithoutDisplay();
         using var temp = new TempFolder();
-        string[] args = headless
-            ? ["--autoplay", "--headless", "--window", size, "--data-dir", temp.Path]
-            : ["--autoplay", "Acne", "1", "--window", size, "--data-dir", temp.Path];
-        var run = ProgramRun.Start(args);
+        var run = ProgramRun.Start(["--autoplay", "Acne", "1", "--window", size, "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Matches(@"Autoplay: all (\d+) of \1 levels completed\.", run.StdErr);
-        if (!headless) Assert.Contains("Acne level 1 completed", run.StdErr);
+        Assert.Contains("Acne level 1 completed", run.StdOut + run.StdErr);
+        Assert.Contains("Autoplay: all 1 of 1 levels completed.", run.StdOut);
     }
 }
