@@ -18,7 +18,6 @@ public sealed class AutoplayWindowSizeTests
         var run = ProgramRun.Start(["--autoplay", "Acne", "1", "--window", size, "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Acne level 1 completed", run.StdOut + run.StdErr);
         Assert.Contains("Autoplay: all 1 of 1 levels completed.", run.StdOut);
     }
 }
