@@ -163,7 +163,7 @@ public sealed partial class SelectionManager : Component
 
     private IEnumerator LoadLevel(int gameplay, string scene)
     {
-        AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdPosition.BottomRight);
+        AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdsWrapper.MediumRectanglePosition);
         yield return Wait.ForSeconds(1.25f);
         AdsWrapper.Instance?.ShowInterstitial();
         Analytics.SelectionScreen(gameplay, "SelectionEnd");

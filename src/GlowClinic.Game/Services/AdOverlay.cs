@@ -13,7 +13,7 @@ public readonly record struct AdRect(float X, float Y, float Width, float Height
 
 /// <summary>
 /// The top-most ad layer, living across scenes: the banner strip at the top, the medium rectangle at
-/// the bottom right, and full-screen ads with a real-time countdown and a Close button that always
+/// the bottom, and full-screen ads with a real-time countdown and a Close button that always
 /// works. Closing once the countdown has run out counts as watched to the end. Everything it shows
 /// is labelled "Simulated ad"; what it covers takes no input. It runs on real time, so it goes on
 /// while the game is paused.
@@ -140,7 +140,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
     public const float CloseButtonSize = 160f;
     private const float CloseButtonMargin = 40f;
 
-    /// <summary>The anchor (and pivot) of a banner position on the canvas: standard banners at the top, the medium rectangle at the bottom right.</summary>
+    /// <summary>The anchor (and pivot) of a banner position on the canvas: each position at its edge or corner of the window.</summary>
     public static (Vector2 Anchor, AdPosition Position) Anchor(AdPosition position) => (position switch
     {
         AdPosition.Top => new Vector2(0.5f, 1),
