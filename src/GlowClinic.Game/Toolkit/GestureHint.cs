@@ -15,7 +15,10 @@ namespace GlowClinic.Game.Toolkit;
 public sealed class GestureHint : Component
 {
     public HintsManager.HintType hintType = HintsManager.HintType.Drag;
-    /// <summary>Where the drag goes: the first of these that is active (a tool may have two stops), plus <see cref="targetOffset"/>.</summary>
+    /// <summary>
+    /// Where the drag goes, plus <see cref="targetOffset"/>: the first of these still waiting, that is active
+    /// with its touch area (if it has one) on. A tool may have two stops, or several spots to visit.
+    /// </summary>
     public SceneObject[] targets = Array.Empty<SceneObject>();
     public Vector3 targetOffset;
     /// <summary>With no target: the drag's way from the grip, in world units (a stir, a rub).</summary>
@@ -37,6 +40,12 @@ public sealed class GestureHint : Component
 
     internal bool Showing => _hand != null;
 
+    private static GestureHint? Holder
+    {
+        get => HintsManager.instance?.GestureHolder;
+        set { if (IsAlive(HintsManager.instance)) HintsManager.instance!.GestureHolder = value; }
+    }
+
     protected override void Awake() => _touchArea = GetComponent<BoxArea>();
 
     protected override void OnEnable() => _idle = 0f;
@@ -53,7 +62,12 @@ public sealed class GestureHint : Component
             return;
         }
         // Someone else took the shared hand (a hint of their own, or hid them all).
-        if (_hand != null && (!_hand.ActiveSelf || _hand.Transform.Parent != Transform)) { _hand = null; _idle = 0f; }
+        if (_hand != null && (!_hand.ActiveSelf || _hand.Transform.Parent != Transform))
+        {
+            _hand = null;
+            _idle = 0f;
+            if (Holder == this) Holder = null;
+        }
         if (_hand == null)
         {
             _idle += Time.DeltaTime;
@@ -76,6 +90,8 @@ public sealed class GestureHint : Component
     {
         var hints = HintsManager.instance;
         if (!IsAlive(hints)) return;
+        // Two tools waiting at once take turns by who came first, not by stealing the one hand each frame.
+        if (Holder is { } h && h != this && IsAlive(h) && h.Showing && h.IsActiveAndEnabled) return;
         hints!.ShowHint(Transform, hintType, offset, 0f);
         _hand = hintType == HintsManager.HintType.Drag ? hints.DragHintGO : hints.TapHintGO;
         if (_hand == null) return;
@@ -85,6 +101,7 @@ public sealed class GestureHint : Component
         if (hintType == HintsManager.HintType.Drag)
             _hand.Transform.LocalScale = new Vector3(MathF.Sign(_hand.Transform.LocalScale.X) * _unscale.X, _unscale.Y, 1f);
         _shownFor = 0f;
+        Holder = this;
         Animate();
     }
 
@@ -93,6 +110,7 @@ public sealed class GestureHint : Component
         if (_hand == null) return;
         bool stillOurs = _hand.ActiveSelf && _hand.Transform.Parent == Transform;
         _hand = null;
+        if (Holder == this) Holder = null;
         if (stillOurs && IsAlive(HintsManager.instance)) HintsManager.instance!.HideHint();
     }
 
@@ -100,7 +118,7 @@ public sealed class GestureHint : Component
     internal (Vector3 From, Vector3 To) Stroke()
     {
         var from = Transform.TransformPoint(offset);
-        var target = Array.Find(targets, static o => IsAlive(o) && o.ActiveInHierarchy);
+        var target = Array.Find(targets, static o => IsAlive(o) && o.ActiveInHierarchy && o.GetComponent<TriggerArea>() is not { Enabled: false });
         var to = target != null ? target.Transform.Position + targetOffset : from + dragBy;
         return (from, to);
     }

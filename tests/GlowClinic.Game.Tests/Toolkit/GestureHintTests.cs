@@ -3,48 +3,56 @@ using GlowClinic.Engine.Core;
 using GlowClinic.Game.Core;
 using GlowClinic.Game.Toolkit;
 
-namespace GlowClinic.Game.Tests.Gameplays.Lips;
+namespace GlowClinic.Game.Tests.Toolkit;
 
 /// <summary>
-/// Every Lips step that waits for a gesture teaches it after the player has been idle: the drag hand
-/// carries the tool to where it goes, the tap hand presses the thing to tap, and a press takes it away.
+/// Every step of the real scenes that waits for a gesture teaches it after the player has been idle: the
+/// drag hand carries the tool to where it goes, the tap hand presses the thing to tap, and a press takes
+/// it away.
 /// </summary>
-public sealed class LipsGestureHintTests : IDisposable
+public sealed class GestureHintTests : IDisposable
 {
     private const string Mouth = "Face/Zoom/Patient/Mouth";
-    private readonly ContentWorld _w;
+    private ContentWorld _w = null!;
 
-    public LipsGestureHintTests()
+    /// <summary>A level of the scene with its step driver stopped and every screen off but <paramref name="screen"/> and its step.</summary>
+    private void Open(string scene, string screen, string step)
     {
         GameTestWorld.ResetStatics();
-        _w = new ContentWorld("Lips 0", beforeLoad: () => { GameConstants.currentGameplay = 0; GameConstants.currentLevel = 0; });
+        int gameplay = scene.StartsWith("Lips") ? 0 : 1, level = scene[^1] - '0';
+        _w = new ContentWorld(scene, beforeLoad: () => { GameConstants.currentGameplay = gameplay; GameConstants.currentLevel = level; });
         _w.Seconds(1);
         GameManager.instance!.Enabled = false;
         HintsManager.instance!.HideHint();
-        _w.Find("Mixer").SetActive(false);
-    }
-
-    public void Dispose() => _w.Dispose();
-
-    private void Open(string screen, string step)
-    {
+        foreach (var s in GameManager.instance.Screens)
+        {
+            s.SceneObject.SetActive(false);
+            foreach (var other in s.steps) other.SetActive(false);
+        }
         _w.Find(screen).SetActive(true);
         _w.Find(screen + "/" + step).SetActive(true);
     }
 
-    public static TheoryData<string, string, string, string?> DragSteps => new()
+    public void Dispose() => _w?.Dispose();
+
+    public static TheoryData<string, string, string, string, string?> DragSteps => new()
     {
-        { "Mixer", "StirStep", "Whisk", null },
-        { "Face", "ScrubStep", "Finger", Mouth },
-        { "Face", "CleanStep", "Pad", Mouth },
-        { "Face", "BalmStep", "Finger", Mouth },
-        { "LipBalm", "SpoonStep", "Spoon", "LipBalm/SpoonStep/Jar" },
+        { "Lips 0", "Mixer", "StirStep", "Whisk", null },
+        { "Lips 0", "Face", "ScrubStep", "Finger", Mouth },
+        { "Lips 0", "Face", "CleanStep", "Pad", Mouth },
+        { "Lips 0", "Face", "BalmStep", "Finger", Mouth },
+        { "Lips 0", "LipBalm", "SpoonStep", "Spoon", "LipBalm/SpoonStep/Jar" },
+        { "Acne 0", "AcneGirl", "OintmentStep", "Tube", "AcneGirl/OintmentStep/Marker" },
+        { "Acne 0", "AcneGirl", "OxygenStep", "Mask", "AcneGirl/OxygenStep/FaceArea/Marker" },
+        { "Acne 0", "AcneGirl", "ClothStep", "Tissue", "AcneGirl/ClothStep/Spots/C1" },
+        { "Acne 2", "AcneToolsScreen", "Zoom/SoapStep", "Soap", "AcneToolsScreen/Zoom/SoapStep/FaceArea/Marker" },
+        { "Acne 2", "AcneToolsScreen", "Zoom/WashStep", "Sponge", "AcneToolsScreen/Zoom/WashStep/Areas/CheekR" },
     };
 
     [Theory, MemberData(nameof(DragSteps))]
-    public void An_idle_player_sees_the_drag_hand_carry_the_tool_to_its_target_and_a_press_takes_it_away(string screen, string step, string tool, string? target)
+    public void An_idle_player_sees_the_drag_hand_carry_the_tool_to_its_target_and_a_press_takes_it_away(string scene, string screen, string step, string tool, string? target)
     {
-        Open(screen, step);
+        Open(scene, screen, step);
         var hints = HintsManager.instance!;
         var hand = hints.DragHintGO!;
         string toolPath = $"{screen}/{step}/{tool}";
@@ -84,7 +92,7 @@ public sealed class LipsGestureHintTests : IDisposable
     [Fact]
     public void The_lipstick_teaches_a_tap_on_its_cap_then_the_drag_to_the_lips()
     {
-        Open("Face", "ColorStep");
+        Open("Lips 0", "Face", "ColorStep");
         var hints = HintsManager.instance!;
         _w.Seconds(3.5);
         var tap = hints.TapHintGO!;
@@ -101,6 +109,24 @@ public sealed class LipsGestureHintTests : IDisposable
         var drag = hints.DragHintGO!;
         Assert.True(drag.ActiveInHierarchy);
         Assert.Same(_w.Find("Face/ColorStep/Set/Cap/Lipstick").Transform, drag.Transform.Parent);
+    }
+
+    [Fact]
+    public void Two_tools_waiting_at_once_do_not_snatch_the_hand_from_each_other()
+    {
+        Open("Acne 2", "AcneToolsScreen", "Zoom/SoapStep");
+        _w.Seconds(3.5);
+        var hand = HintsManager.instance!.DragHintGO!;
+        Assert.Equal("Soap", hand.Transform.Parent!.SceneObject.Name);
+        _w.Find("AcneToolsScreen/Zoom/WashStep").SetActive(true);
+        for (int i = 0; i < 300; i++)
+        {
+            _w.Frames(1);
+            Assert.Equal("Soap", hand.Transform.Parent!.SceneObject.Name);
+        }
+        _w.Find("AcneToolsScreen/Zoom/SoapStep").SetActive(false);
+        _w.Seconds(0.1);
+        Assert.Equal("Sponge", hand.Transform.Parent!.SceneObject.Name);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
