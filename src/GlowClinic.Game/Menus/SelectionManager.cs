@@ -41,6 +41,8 @@ public sealed partial class SelectionManager : Component
     public LevelButton[] levelsButtons = Array.Empty<LevelButton>();
     public SceneObject? InfoPanel;
     public SceneObject? rewardSuccessPanel;
+    /// <summary>The thank-you panel's message: what the video did (counted, or opened the treatment).</summary>
+    public Text? rewardSuccessText;
     public Image? numberTimesRewardBtn;
     public Text? infoPanelText;
     public SceneObject? failPanel;

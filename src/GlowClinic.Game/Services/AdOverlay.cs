@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Input;
+using GlowClinic.Game.Core;
 using GlowClinic.Platform.Ads;
 
 namespace GlowClinic.Game.Services;
@@ -103,7 +104,13 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
 
     // --- the Close button ---------------------------------------------------------------------
 
-    /// <summary>The Close button: always closes; after the countdown the ad counts as watched to the end.</summary>
+    /// <summary>What the player reads after closing a rewarded ad before its countdown ran out.</summary>
+    public const string EarlyCloseMessage = "The reward needs the whole video";
+
+    /// <summary>
+    /// The Close button: always closes; after the countdown the ad counts as watched to the end. A rewarded
+    /// ad closed before pays nothing, and the game says so rather than leaving the player to wonder.
+    /// </summary>
     public void Close()
     {
         var ad = _fullScreen;
@@ -111,6 +118,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
         bool watched = CountdownDone;
         _fullScreen = null;
         ad.CloseByViewer(watched);
+        if (!watched && ad is RewardingAd) Notice.Show(Runtime, EarlyCloseMessage);
         if (_waiting.Count > 0)
         {
             var next = _waiting[0];
