@@ -69,12 +69,105 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain("error:", File.ReadAllText(temp.File(GameSession.LogFileName)));
     }
 
-    private Screenshot Capture(string window, string png)
+    /// <summary>Where a person clicks in one window size (y from the top); rectangles (x, y, width, height) are looked at: the Home button's pink rim below its house, the Close button's red disc, the ad's light body.</summary>
+    public sealed record Layout(int Width, int Height, (int X, int Y) Accept, (int X, int Y) Play, (int X, int Y) LipsCard,
+        (int X, int Y) Level1, (int X, int Y) Pause, (int X, int Y) AdClose, (int X, int Y) Home,
+        (int X, int Y, int W, int H) HomeFace, (int X, int Y, int W, int H) AdCloseFace, (int X, int Y, int W, int H) MediumAd);
+
+    public static TheoryData<Layout> Layouts => new()
+    {
+        new Layout(540, 960, (377, 697), (260, 555), (145, 262), (140, 455), (480, 72), (480, 60), (270, 433),
+            (245, 448, 50, 14), (460, 37, 40, 40), (90, 720, 360, 180)),
+        new Layout(400, 700, (278, 506), (193, 405), (109, 191), (105, 332), (356, 52), (356, 44), (200, 316),
+            (182, 328, 36, 10), (341, 29, 30, 30), (70, 525, 260, 130)),
+    };
+
+    /// <summary>
+    /// Paused in a level as a person: the panel read first, so the medium rectangle has come; Home, under
+    /// the real pointer, still leaves for the selection at every window size.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Layouts))]
+    public void Home_on_the_pause_panel_answers_once_the_ad_is_up(Layout at)
+    {
+        TestPatternWindowTests.SkipWithoutDisplay();
+        Skip.If(!OnPath("xdotool") || !OnPath("import"), "the click-through needs xdotool and ImageMagick's import");
+        using var temp = new TempFolder();
+        using var game = new RunningGame(["--seconds", "150", "--data-dir", temp.Path, "--window", $"{at.Width}x{at.Height}"]);
+        try
+        {
+            string window = game.WaitForWindow(StepTimeout);
+            game.WaitForLog("Start-up: consent dialog shown.", StepTimeout);
+            Thread.Sleep(800);
+            ClickUntil(game, window, at.Accept.X, at.Accept.Y, "Main menu shown.");
+            Thread.Sleep(3500);
+            ClickUntil(game, window, at.Play.X, at.Play.Y, "Selection shown.");
+            Thread.Sleep(1500);
+            Click(window, at.LipsCard.X, at.LipsCard.Y);
+            Thread.Sleep(3000);
+            Click(window, at.Level1.X, at.Level1.Y);
+            CloseFullScreenAds(window, at, temp.File("level-ad.png"), 8);
+            Thread.Sleep(2000);
+
+            Click(window, at.Pause.X, at.Pause.Y);
+            CloseFullScreenAds(window, at, temp.File("pause-ad.png"), 4);
+            Thread.Sleep(1500);
+            using (var paused = Capture(window, temp.File("paused.png"), at.Width, at.Height))
+            {
+                Share(paused, "the medium rectangle at the bottom", at.MediumAd, c => c.R > 0.8f && c.G > 0.85f && c.B > 0.85f, 0.5);
+                Share(paused, "pink Home button, not under the ad", at.HomeFace, c => c.R > c.G + 0.2f, 0.5);
+            }
+
+            int before = Occurrences(game.StdErr, "Selection shown.");
+            Click(window, at.Home.X, at.Home.Y);
+            var until = DateTime.UtcNow + StepTimeout;
+            while (Occurrences(game.StdErr, "Selection shown.") == before && DateTime.UtcNow < until) Thread.Sleep(200);
+            Assert.True(Occurrences(game.StdErr, "Selection shown.") > before, "Home on the pause panel did not lead back to the selection.\n" + game.StdErr);
+        }
+        finally
+        {
+            game.Stop();
+            output.WriteLine(game.StdErr);
+        }
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="seconds"/> for a full-screen ad and closes it by its red Close button, as
+    /// often as one comes, until none has been up for a moment.
+    /// </summary>
+    private void CloseFullScreenAds(string window, Layout at, string png, double seconds)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        bool closed = false;
+        while (DateTime.UtcNow < until)
+        {
+            bool shown;
+            using (var shot = Capture(window, png, at.Width, at.Height))
+                shown = shot.Fraction(at.AdCloseFace, c => c.R - c.G > 0.25f && c.R - c.B > 0.25f) > 0.3;
+            if (shown)
+            {
+                Click(window, at.AdClose.X, at.AdClose.Y);
+                closed = true;
+                until = DateTime.UtcNow + TimeSpan.FromSeconds(1.5);
+            }
+            Thread.Sleep(400);
+        }
+        output.WriteLine(closed ? "closed a full-screen ad" : "no full-screen ad came");
+    }
+
+    private static int Occurrences(string text, string line)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    private Screenshot Capture(string window, string png, int width = 540, int height = 960)
     {
         Run("import", "-window", window, png);
         output.WriteLine($"captured {png}");
         var shot = new Screenshot(png);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 100, $"{png}: only {shot.DistinctColours()} colours");
         return shot;
     }
