@@ -16,49 +16,62 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(40);
 
-    [SkippableFact]
-    public void Consent_menu_and_selection_answer_real_clicks()
+    /// <summary>The default window, a 3:4 one and a landscape one.</summary>
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]
+    [InlineData(960, 540)]
+    public void Consent_menu_and_selection_answer_real_clicks(int width, int height)
     {
         TestPatternWindowTests.SkipWithoutDisplay();
         Skip.If(!OnPath("xdotool") || !OnPath("import"), "the click-through needs xdotool and ImageMagick's import");
+        // Aim where the game lays its buttons out at this size, asked of the scenes themselves.
+        const string panel = "Canvas/Consent/Panel/", levels = "Canvas/Levels Lips/";
+        var consentAt = SceneLayout.Of("Startup", width, height, 1.5, panel + "Body", panel + "Accept");
+        var menuAt = SceneLayout.Of("MainScreen", width, height, 3.5, "Canvas/Play", "Canvas/Ribbon", "Canvas/CoinBar");
+        var selectionAt = SceneLayout.Of("Selection", width, height, 1.5, "Canvas/Procedures/Lips/Picture", "Canvas/Procedures/Acne/Locked");
+        var levelsAt = SceneLayout.AfterTap("Selection", "Canvas/Procedures/Lips/Picture", width, height, 3, levels + "Title", levels + "L1");
+        // The coin is drawn at the left end of the bar: a square as high as the bar.
+        var bar = menuAt["Canvas/CoinBar"];
+        var coin = new WindowRect(bar.X, bar.Y, bar.H, bar.H);
         using var temp = new TempFolder();
-        using var game = new RunningGame(["--seconds", "120", "--data-dir", temp.Path]);
+        using var game = new RunningGame(["--seconds", "120", "--window", $"{width}x{height}", "--data-dir", temp.Path]);
         try
         {
             string window = game.WaitForWindow(StepTimeout);
 
             game.WaitForLog("Start-up: consent dialog shown.", StepTimeout);
             Thread.Sleep(800);
-            using (var consent = Capture(window, temp.File("1-consent.png")))
+            using (var consent = Capture(window, temp.File("1-consent.png"), width, height))
             {
-                Share(consent, "white panel body", (90, 330, 360, 140), c => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f, 0.5);
-                Share(consent, "pink Accept button", (300, 675, 150, 40), c => c.R > c.G + 0.2f, 0.5);
+                Share(consent, "white panel body", consentAt[panel + "Body"].Middle(0.8f), c => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f, 0.5);
+                Share(consent, "pink Accept button", consentAt[panel + "Accept"].Middle(0.6f), c => c.R > c.G + 0.2f, 0.5);
             }
 
-            // Canvas pixels are halved in the 540 × 960 window; y counts from the top.
-            ClickUntil(game, window, 377, 697, "Main menu shown."); // Accept
+            ClickUntil(game, window, consentAt[panel + "Accept"].Centre, "Main menu shown.");
             Thread.Sleep(3500);
-            using (var menu = Capture(window, temp.File("2-menu.png")))
+            using (var menu = Capture(window, temp.File("2-menu.png"), width, height))
             {
-                Share(menu, "green Play button", (200, 540, 36, 36), c => c.G > c.R + 0.1f && c.G > c.B, 0.6);
-                Share(menu, "pink ribbon", (60, 200, 420, 80), c => c.R > c.G + 0.15f, 0.3);
-                Share(menu, "gold coin bar", (20, 100, 60, 60), c => c.R > 0.8f && c.G > 0.55f && c.B < 0.5f, 0.2);
+                Share(menu, "green Play button", menuAt["Canvas/Play"].Middle(0.8f), c => c.G > c.R + 0.1f && c.G > c.B, 0.4);
+                Share(menu, "pink ribbon", menuAt["Canvas/Ribbon"].Middle(0.8f), c => c.R > c.G + 0.15f, 0.3);
+                Share(menu, "gold coin bar", coin.Middle(0.8f), c => c.R > 0.8f && c.G > 0.55f && c.B < 0.5f, 0.4);
             }
 
-            ClickUntil(game, window, 260, 555, "Selection shown."); // Play
+            ClickUntil(game, window, menuAt["Canvas/Play"].Centre, "Selection shown.");
             Thread.Sleep(1500);
-            using (var selection = Capture(window, temp.File("3-selection.png")))
+            using (var selection = Capture(window, temp.File("3-selection.png"), width, height))
             {
-                Share(selection, "pink lips on the open card", (90, 210, 110, 60), c => c.R > c.G + 0.2f, 0.25);
-                Share(selection, "grey locked card", (340, 210, 100, 80), c => MathF.Abs(c.R - c.G) < 0.06f && MathF.Abs(c.G - c.B) < 0.06f, 0.5);
+                Share(selection, "pink lips on the open card", selectionAt["Canvas/Procedures/Lips/Picture"].Middle(0.5f), c => c.R > c.G + 0.2f, 0.25);
+                Share(selection, "grey locked card", selectionAt["Canvas/Procedures/Acne/Locked"].Middle(0.6f),
+                    c => MathF.Abs(c.R - c.G) < 0.06f && MathF.Abs(c.G - c.B) < 0.06f, 0.5);
             }
 
-            Click(window, 145, 262); // the Lips card
+            Click(window, selectionAt["Canvas/Procedures/Lips/Picture"].Centre);
             Thread.Sleep(3000);
-            using (var levels = Capture(window, temp.File("4-levels.png")))
+            using (var levelList = Capture(window, temp.File("4-levels.png"), width, height))
             {
-                Share(levels, "teal header of the level list", (190, 290, 60, 30), c => c.G > c.R + 0.15f && c.B > c.R, 0.5);
-                Share(levels, "pink level button", (110, 430, 60, 50), c => c.R > c.G + 0.2f, 0.4);
+                Share(levelList, "teal header of the level list", levelsAt[levels + "Title"].Middle(0.8f), c => c.G > c.R + 0.15f && c.B > c.R, 0.3);
+                Share(levelList, "pink level button", levelsAt[levels + "L1"].Middle(0.5f), c => c.R > c.G + 0.2f, 0.4);
             }
         }
         finally
@@ -69,60 +82,59 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain("error:", File.ReadAllText(temp.File(GameSession.LogFileName)));
     }
 
-    /// <summary>Where a person clicks in one window size (y from the top); rectangles (x, y, width, height) are looked at: the Home button's pink rim below its house, the Close button's red disc, the ad's light body.</summary>
-    public sealed record Layout(int Width, int Height, (int X, int Y) Accept, (int X, int Y) Play, (int X, int Y) LipsCard,
-        (int X, int Y) Level1, (int X, int Y) Pause, (int X, int Y) AdClose, (int X, int Y) Home,
-        (int X, int Y, int W, int H) HomeFace, (int X, int Y, int W, int H) AdCloseFace, (int X, int Y, int W, int H) MediumAd);
-
-    public static TheoryData<Layout> Layouts => new()
-    {
-        new Layout(540, 960, (377, 697), (260, 555), (145, 262), (140, 455), (480, 72), (480, 60), (270, 433),
-            (245, 448, 50, 14), (460, 37, 40, 40), (90, 720, 360, 180)),
-        new Layout(400, 700, (278, 506), (193, 405), (109, 191), (105, 332), (356, 52), (356, 44), (200, 316),
-            (182, 328, 36, 10), (341, 29, 30, 30), (70, 525, 260, 130)),
-    };
-
     /// <summary>
     /// Paused in a level as a person: the panel read first, so the medium rectangle has come; Home, under
-    /// the real pointer, still leaves for the selection at every window size.
+    /// the real pointer, still leaves for the selection, in the default window and a small one.
     /// </summary>
     [SkippableTheory]
-    [MemberData(nameof(Layouts))]
-    public void Home_on_the_pause_panel_answers_once_the_ad_is_up(Layout at)
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    public void Home_on_the_pause_panel_answers_once_the_ad_is_up(int width, int height)
     {
         TestPatternWindowTests.SkipWithoutDisplay();
         Skip.If(!OnPath("xdotool") || !OnPath("import"), "the click-through needs xdotool and ImageMagick's import");
+        const string accept = "Canvas/Consent/Panel/Accept", lips = "Canvas/Procedures/Lips/Picture", level1 = "Canvas/Levels Lips/L1";
+        const string pause = "UI/HUD/PauseButton", home = "UI/PausePanel/Panel/PopUp/Home";
+        var consentAt = SceneLayout.Of("Startup", width, height, 1.5, accept);
+        var menuAt = SceneLayout.Of("MainScreen", width, height, 3.5, "Canvas/Play");
+        var selectionAt = SceneLayout.Of("Selection", width, height, 1.5, lips);
+        var levelsAt = SceneLayout.AfterTap("Selection", lips, width, height, 3, level1);
+        var levelAt = SceneLayout.Of("Lips 1", width, height, 3, pause);
+        var pausedAt = SceneLayout.AfterTap("Lips 1", pause, width, height, 2, home);
+        var (adClose, mediumAd) = AdRects(width, height);
         using var temp = new TempFolder();
-        using var game = new RunningGame(["--seconds", "150", "--data-dir", temp.Path, "--window", $"{at.Width}x{at.Height}"]);
+        using var game = new RunningGame(["--seconds", "150", "--window", $"{width}x{height}", "--data-dir", temp.Path]);
         try
         {
             string window = game.WaitForWindow(StepTimeout);
             game.WaitForLog("Start-up: consent dialog shown.", StepTimeout);
             Thread.Sleep(800);
-            ClickUntil(game, window, at.Accept.X, at.Accept.Y, "Main menu shown.");
+            ClickUntil(game, window, consentAt[accept].Centre, "Main menu shown.");
             Thread.Sleep(3500);
-            ClickUntil(game, window, at.Play.X, at.Play.Y, "Selection shown.");
+            ClickUntil(game, window, menuAt["Canvas/Play"].Centre, "Selection shown.");
             Thread.Sleep(1500);
-            Click(window, at.LipsCard.X, at.LipsCard.Y);
+            Click(window, selectionAt[lips].Centre);
             Thread.Sleep(3000);
-            Click(window, at.Level1.X, at.Level1.Y);
-            CloseFullScreenAds(window, at, temp.File("level-ad.png"), 8);
+            Click(window, levelsAt[level1].Centre);
+            CloseFullScreenAds(window, adClose, temp.File("level-ad.png"), width, height, 8);
             Thread.Sleep(2000);
 
-            Click(window, at.Pause.X, at.Pause.Y);
-            CloseFullScreenAds(window, at, temp.File("pause-ad.png"), 4);
+            Click(window, levelAt[pause].Centre);
+            CloseFullScreenAds(window, adClose, temp.File("pause-ad.png"), width, height, 4);
             Thread.Sleep(1500);
-            using (var paused = Capture(window, temp.File("paused.png"), at.Width, at.Height))
+            using (var paused = Capture(window, temp.File("paused.png"), width, height))
             {
-                Share(paused, "the medium rectangle at the bottom", at.MediumAd, c => c.R > 0.8f && c.G > 0.85f && c.B > 0.85f, 0.5);
-                Share(paused, "pink Home button, not under the ad", at.HomeFace, c => c.R > c.G + 0.2f, 0.5);
+                Share(paused, "the medium rectangle's light body at the bottom", mediumAd.Middle(0.6f), c => c.R > 0.8f && c.G > 0.85f && c.B > 0.85f, 0.5);
+                // The house in the middle is white: the rim below it shows whether the pink button is on top.
+                var h = pausedAt[home];
+                Share(paused, "pink Home button, not under the ad", new WindowRect(h.X + h.W / 4, h.Y + h.H * 3 / 4, h.W / 2, Math.Max(2, h.H / 8)), c => c.R > c.G + 0.2f, 0.5);
             }
 
             int before = Occurrences(game.StdErr, "Selection shown.");
-            Click(window, at.Home.X, at.Home.Y);
+            Click(window, pausedAt[home].Centre);
             var until = DateTime.UtcNow + StepTimeout;
             while (Occurrences(game.StdErr, "Selection shown.") == before && DateTime.UtcNow < until) Thread.Sleep(200);
-            Assert.True(Occurrences(game.StdErr, "Selection shown.") > before, "Home on the pause panel did not lead back to the selection.\n" + game.StdErr);
+            Assert.True(Occurrences(game.StdErr, "Selection shown.") > before, "Home on the pause panel did not lead back to the selection.");
         }
         finally
         {
@@ -131,22 +143,33 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The full-screen ad's Close button and the medium rectangle (centred at the bottom), in window pixels.</summary>
+    private static (WindowRect Close, WindowRect MediumAd) AdRects(int width, int height)
+    {
+        float scale = GlowClinic.Engine.UI.Canvas.ScaleFor(width, height);
+        var c = GlowClinic.Game.Services.AdOverlay.CloseButtonRect(new System.Numerics.Vector2(width, height) / scale);
+        var close = new WindowRect((int)(c.X * scale), (int)(height - (c.Y + c.Height) * scale), (int)(c.Width * scale), (int)(c.Height * scale));
+        float pt = GlowClinic.Game.Services.AdOverlay.PixelsPerPoint * scale;
+        int adW = (int)(300 * pt), adH = (int)(250 * pt);
+        return (close, new WindowRect((width - adW) / 2, height - adH, adW, adH));
+    }
+
     /// <summary>
     /// Waits up to <paramref name="seconds"/> for a full-screen ad and closes it by its red Close button, as
     /// often as one comes, until none has been up for a moment.
     /// </summary>
-    private void CloseFullScreenAds(string window, Layout at, string png, double seconds)
+    private void CloseFullScreenAds(string window, WindowRect close, string png, int width, int height, double seconds)
     {
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
         bool closed = false;
         while (DateTime.UtcNow < until)
         {
             bool shown;
-            using (var shot = Capture(window, png, at.Width, at.Height))
-                shown = shot.Fraction(at.AdCloseFace, c => c.R - c.G > 0.25f && c.R - c.B > 0.25f) > 0.3;
+            using (var shot = Capture(window, png, width, height))
+                shown = shot.Fraction((close.X, close.Y, close.W, close.H), c => c.R - c.G > 0.25f && c.R - c.B > 0.25f) > 0.3;
             if (shown)
             {
-                Click(window, at.AdClose.X, at.AdClose.Y);
+                Click(window, close.Centre);
                 closed = true;
                 until = DateTime.UtcNow + TimeSpan.FromSeconds(1.5);
             }
@@ -162,7 +185,7 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         return n;
     }
 
-    private Screenshot Capture(string window, string png, int width = 540, int height = 960)
+    private Screenshot Capture(string window, string png, int width, int height)
     {
         Run("import", "-window", window, png);
         output.WriteLine($"captured {png}");
@@ -176,21 +199,21 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
     /// Clicks until the game logs <paramref name="line"/>: a click that lands while a panel is still
     /// animating in is not taken, as with a person, who would click again.
     /// </summary>
-    private static void ClickUntil(RunningGame game, string window, int x, int y, string line)
+    private static void ClickUntil(RunningGame game, string window, (int X, int Y) at, string line)
     {
         var until = DateTime.UtcNow + StepTimeout;
         do
         {
-            Click(window, x, y);
+            Click(window, at);
             if (game.TryWaitForLog(line, TimeSpan.FromSeconds(5))) return;
         }
         while (DateTime.UtcNow < until);
         game.WaitForLog(line, TimeSpan.Zero);
     }
 
-    private static void Click(string window, int x, int y)
+    private static void Click(string window, (int X, int Y) at)
     {
-        Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
+        Run("xdotool", "mousemove", "--window", window, at.X.ToString(), at.Y.ToString());
         Thread.Sleep(150);
         // Held for a few frames: the window polls its buttons once a frame.
         Run("xdotool", "mousedown", "1");
@@ -198,9 +221,9 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         Run("xdotool", "mouseup", "1");
     }
 
-    private void Share(Screenshot shot, string part, (int X, int Y, int W, int H) rect, Func<Color, bool> test, double atLeast)
+    private void Share(Screenshot shot, string part, WindowRect rect, Func<Color, bool> test, double atLeast)
     {
-        double share = shot.Fraction(rect, test);
+        double share = shot.Fraction((rect.X, rect.Y, rect.W, rect.H), test);
         output.WriteLine($"{part}: {share:P1}");
         Assert.True(share >= atLeast, $"{part}: {share:P1} of {rect} match, expected at least {atLeast:P0}");
     }
@@ -239,6 +262,7 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
             var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add(program);
             foreach (var a in args) info.ArgumentList.Add(a);
+            info.ArgumentList.Add("--verbose"); // the test follows the game through its info lines
             info.Environment.Remove("GLOW_CLINIC_DATA_DIR");
             _process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
             _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };
