@@ -83,6 +83,8 @@ public sealed class GestureHint : Component
         if (_touchArea != null && !_touchArea.Enabled) return false;
         if (GetComponent<ToolMove>() is { } tool && (!tool.Enabled || tool.isFinished || !ToolMove.inControl || ToolMove.isDragging)) return false;
         if (GetComponent<DragSpeedScript>() != null && !DragSpeedScript.inControl) return false;
+        // A tool shared by several steps waits while none of its targets does.
+        if (hintType == HintsManager.HintType.Drag && targets.Length > 0 && WaitingTarget() == null) return false;
         return true;
     }
 
@@ -114,11 +116,14 @@ public sealed class GestureHint : Component
         if (stillOurs && IsAlive(HintsManager.instance)) HintsManager.instance!.HideHint();
     }
 
+    private SceneObject? WaitingTarget() =>
+        Array.Find(targets, static o => IsAlive(o) && o.ActiveInHierarchy && o.GetComponent<TriggerArea>() is not { Enabled: false });
+
     /// <summary>The grip in the world, and where the stroke ends.</summary>
     internal (Vector3 From, Vector3 To) Stroke()
     {
         var from = Transform.TransformPoint(offset);
-        var target = Array.Find(targets, static o => IsAlive(o) && o.ActiveInHierarchy && o.GetComponent<TriggerArea>() is not { Enabled: false });
+        var target = WaitingTarget();
         var to = target != null ? target.Transform.Position + targetOffset : from + dragBy;
         return (from, to);
     }

@@ -47,6 +47,7 @@ public sealed class GestureHintTests : IDisposable
         { "Acne 0", "AcneGirl", "ClothStep", "Tissue", "AcneGirl/ClothStep/Spots/C1" },
         { "Acne 2", "AcneToolsScreen", "Zoom/SoapStep", "Soap", "AcneToolsScreen/Zoom/SoapStep/FaceArea/Marker" },
         { "Acne 2", "AcneToolsScreen", "Zoom/WashStep", "Sponge", "AcneToolsScreen/Zoom/WashStep/Areas/CheekR" },
+        { "Acne 1", "AcneGirl", "Zoom/PrickStep", "../PinRoot/Pin", "AcneGirl/Zoom/PrickStep/Spot/Whitehead/MarkerRoot/Marker" },
     };
 
     [Theory, MemberData(nameof(DragSteps))]
@@ -55,7 +56,7 @@ public sealed class GestureHintTests : IDisposable
         Open(scene, screen, step);
         var hints = HintsManager.instance!;
         var hand = hints.DragHintGO!;
-        string toolPath = $"{screen}/{step}/{tool}";
+        string toolPath = tool.StartsWith("../") ? $"{screen}/{tool[3..]}" : $"{screen}/{step}/{tool}";
         var gesture = _w.Find(toolPath).GetComponent<GestureHint>()!;
 
         _w.Seconds(1.5);
@@ -127,6 +128,15 @@ public sealed class GestureHintTests : IDisposable
         _w.Find("AcneToolsScreen/Zoom/SoapStep").SetActive(false);
         _w.Seconds(0.1);
         Assert.Equal("Sponge", hand.Transform.Parent!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_tool_shared_by_steps_shows_no_hand_while_none_of_its_targets_waits()
+    {
+        Open("Acne 0", "AcneGirl", "OxygenStep");
+        _w.Find("AcneGirl/OxygenStep/Mask").SetActive(false);
+        _w.Seconds(4);
+        Assert.False(HintsManager.instance!.DragHintGO!.ActiveInHierarchy, "the pin has nothing to go to in the oxygen step");
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
