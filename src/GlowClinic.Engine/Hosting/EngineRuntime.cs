@@ -190,6 +190,8 @@ public sealed class EngineRuntime : IDisposable
         try { Prefs.FlushIfChanged(); }
         catch (IOException ex) { Log.Error($"Preferences could not be written on quit: {ex.Message}"); }
         Audio.Dispose();
+        // Rasters being cached in the background are finished, so the next start finds them.
+        Rendering.RasterCache.WaitForWrites();
         if (_current == this) _current = null;
     }
 }

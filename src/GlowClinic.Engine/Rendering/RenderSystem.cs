@@ -11,9 +11,13 @@ namespace GlowClinic.Engine.Rendering;
 /// The runtime's drawing. Once per frame, after <see cref="EngineRuntime.RunFrame"/>, the host calls
 /// <see cref="Render"/>: the world's renderers of every live scene (the active one, then the one that
 /// lives across loads) are sorted and written into <see cref="DrawList"/>, the interface canvases on
-/// top; textures the frame uses that changed are uploaded (once each, only their dirty rectangle);
-/// then the backend executes the list. Sprites are rasterised for the screen's size and packed into
-/// atlas pages when a scene loads and when the window crosses a raster scale step.
+/// top; textures the frame uses that changed are handed to the backend (once each per frame, which
+/// sends only their dirty rectangle: this is the one place that decides what is uploaded); then the
+/// backend executes the list. Sprites are rasterised for the screen's size and packed into atlas
+/// pages when a scene loads and when the window crosses a raster scale step; a scene whose art is
+/// mostly packed already (another level of the same gameplay) keeps the pages. Where the backend keeps
+/// its own copy of a texture, packed textures give up their CPU copy once they have been left alone
+/// for <see cref="DropPixelsAfterFrames"/> frames.
 /// </summary>
 public sealed class RenderSystem
 {
@@ -22,7 +26,8 @@ public sealed class RenderSystem
     private readonly WorldPass _world;
     private readonly CanvasPass _canvases;
     private readonly List<Canvas> _canvasList = new();
-    private readonly List<Texture2D> _toRelease = new();
+    private readonly List<(Sprite Sprite, int Step, bool Mask)> _wanted = new();
+    private readonly List<SceneObject> _objects = new();
     private long _frame;
     private bool _rebuildAtlas = true;
     private int _builtWorldStep = -1;
@@ -127,10 +132,26 @@ public sealed class RenderSystem
     {
         SetScreenSize(backend.TargetWidth, backend.TargetHeight);
         BuildDrawList();
-        ReleaseGivenUp(backend);
-        UploadUsedTextures(backend);
-        backend.Execute(DrawList);
+        Submit(backend, DrawList);
     }
+
+    /// <summary>Draws a list the program painted itself (not the scenes) as a frame of its own, under the same upload rule.</summary>
+    public void Render(IGraphicsBackend backend, DrawList list)
+    {
+        _frame++;
+        Submit(backend, list);
+    }
+
+    private void Submit(IGraphicsBackend backend, DrawList list)
+    {
+        ReleaseGivenUp(backend);
+        UploadUsedTextures(backend, list);
+        DropIdleCopies(backend);
+        backend.Execute(list);
+    }
+
+    /// <summary>Frames a packed texture stays untouched after its last upload before its CPU copy goes (the late glyphs of a new scene come first).</summary>
+    public const int DropPixelsAfterFrames = 30;
 
     /// <summary>
     /// Readies the loaded scenes for their first frame on <paramref name="backend"/>: packs their sprites
@@ -144,15 +165,26 @@ public sealed class RenderSystem
         UpdateFrameState();
         if (_rebuildAtlas) RebuildAtlas();
         ReleaseGivenUp(backend);
-        for (int i = 0; i < Atlas.PageCount; i++) UploadIfDirty(backend, Atlas.GetPage(i));
-        for (int i = 0; i < Atlas.OwnTextureCount; i++) UploadIfDirty(backend, Atlas.GetOwnTexture(i));
+        for (int i = 0; i < Atlas.PageCount; i++) UploadOnce(backend, Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) UploadOnce(backend, Atlas.GetOwnTexture(i));
         var masks = Rasters.MaskTextures;
-        for (int i = 0; i < masks.Count; i++) UploadIfDirty(backend, masks[i]);
+        for (int i = 0; i < masks.Count; i++) UploadOnce(backend, masks[i]);
     }
 
-    private static void UploadIfDirty(IGraphicsBackend backend, Texture2D texture)
+    private void DropIdleCopies(IGraphicsBackend backend)
     {
-        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
+        if (!backend.KeepsTextures) return;
+        for (int i = 0; i < Atlas.PageCount; i++) DropIfIdle(Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) DropIfIdle(Atlas.GetOwnTexture(i));
+        var masks = Rasters.MaskTextures;
+        for (int i = 0; i < masks.Count; i++) DropIfIdle(masks[i]);
+    }
+
+    private void DropIfIdle(Texture2D texture)
+    {
+        if (texture.Packed && texture.HasPixels && texture.BackendHandle != null && texture.DirtyRect.IsEmpty
+            && _frame - texture.LastTouchedFrame >= DropPixelsAfterFrames)
+            texture.DropPixels();
     }
 
     private void ReleaseGivenUp(IGraphicsBackend backend)
@@ -193,10 +225,10 @@ public sealed class RenderSystem
         if (WorldStep != _builtWorldStep || UiStep != _builtUiStep) _rebuildAtlas = true;
     }
 
-    /// <summary>Uploads each texture the list uses, at most once per frame, only when it changed.</summary>
-    private void UploadUsedTextures(IGraphicsBackend backend)
+    /// <summary>Hands each texture the list uses to the backend, at most once per frame, only when it changed.</summary>
+    private void UploadUsedTextures(IGraphicsBackend backend, DrawList list)
     {
-        var batches = DrawList.Batches;
+        var batches = list.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             UploadOnce(backend, batches[i].Texture);
@@ -208,33 +240,47 @@ public sealed class RenderSystem
     {
         if (texture.LastUploadFrame == _frame) return;
         texture.LastUploadFrame = _frame;
-        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
+        if (texture.DirtyRect.IsEmpty) return;
+        texture.LastTouchedFrame = _frame;
+        backend.Upload(texture);
     }
 
     /// <summary>
-    /// Starts a new atlas generation and packs the sprites of every live scene (tallest first, which
-    /// packs tighter), so a scene's sprites share a few pages from its first frame.
+    /// Packs the sprites of every live scene (tallest first, which packs tighter), so a scene's sprites
+    /// share a few pages from its first frame. A new generation starts unless the raster steps are the
+    /// same and the packed art mostly serves the scenes (then only what is missing is added); pages left
+    /// empty are given up.
     /// </summary>
     private void RebuildAtlas()
     {
         _rebuildAtlas = false;
+        bool sameSteps = WorldStep == _builtWorldStep && UiStep == _builtUiStep;
         _builtWorldStep = WorldStep;
         _builtUiStep = UiStep;
-        Atlas.Reset();
-        var wanted = new List<(Sprite Sprite, int Step, bool Mask)>();
+        var wanted = _wanted;
+        wanted.Clear();
         CollectSprites(_runtime.Scenes.Active, wanted);
         CollectSprites(_runtime.Scenes.Persistent, wanted);
+        if (!sameSteps || !Rasters.TryKeep(wanted)) Atlas.Reset();
         wanted.Sort((a, b) => (b.Sprite.HeightPx * RasterScale.ScaleOf(b.Step)).CompareTo(a.Sprite.HeightPx * RasterScale.ScaleOf(a.Step)));
-        foreach (var (sprite, step, mask) in wanted)
+        Rasters.BeginLoad(wanted);
+        try
         {
-            if (mask) Rasters.GetMask(sprite, step);
-            else Rasters.Get(sprite, step);
+            foreach (var (sprite, step, mask) in wanted)
+            {
+                if (mask) Rasters.GetMask(sprite, step);
+                else Rasters.Get(sprite, step);
+            }
         }
+        finally { Rasters.EndLoad(); }
+        Atlas.ReleaseEmptyPages();
+        wanted.Clear();
     }
 
     private void CollectSprites(Scene scene, List<(Sprite, int, bool)> into)
     {
-        var objects = new List<SceneObject>();
+        var objects = _objects;
+        objects.Clear();
         scene.CollectObjects(objects);
         foreach (var o in objects)
         {

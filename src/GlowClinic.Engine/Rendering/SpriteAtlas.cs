@@ -7,7 +7,8 @@ public readonly record struct AtlasSlot(Texture2D Texture, RectInt Rect);
 /// Atlas pages of 2048² texels that rasters are packed into (skyline packing, a transparent gutter of
 /// <see cref="Padding"/> texels around each so bilinear sampling never bleeds between neighbours).
 /// A raster too large for a page gets a texture of its own. <see cref="Reset"/> starts a new
-/// generation: pages are cleared and reused, own textures are given up (see <see cref="TakeReleased"/>).
+/// generation: pages are cleared and reused, own textures are given up (see <see cref="TakeReleased"/>);
+/// pages a generation leaves empty are given up by <see cref="ReleaseEmptyPages"/>.
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -24,6 +25,20 @@ public sealed class SpriteAtlas
 
     public int PageCount => _pagesInUse;
 
+    /// <summary>Pages held, in use or kept empty for reuse.</summary>
+    public int PagesAlive => _pages.Count;
+
+    /// <summary>Texels given out on the pages in use.</summary>
+    public long UsedArea
+    {
+        get
+        {
+            long used = 0;
+            for (int i = 0; i < _pagesInUse; i++) used += _pages[i].Packer.UsedArea;
+            return used;
+        }
+    }
+
     public Texture2D GetPage(int index) => _pages[index].Texture;
 
     /// <summary>Textures that are not pages (rasters larger than a page) in this generation.</summary>
@@ -37,9 +52,7 @@ public sealed class SpriteAtlas
         get
         {
             if (_pagesInUse == 0) return 0;
-            long used = 0;
-            for (int i = 0; i < _pagesInUse; i++) used += _pages[i].Packer.UsedArea;
-            return (float)used / ((long)PageSize * PageSize * _pagesInUse);
+            return (float)UsedArea / ((long)PageSize * PageSize * _pagesInUse);
         }
     }
 
@@ -50,7 +63,7 @@ public sealed class SpriteAtlas
         int w = width + 2 * Padding, h = height + 2 * Padding;
         if (w > PageSize || h > PageSize)
         {
-            var own = new Texture2D(name, width, height);
+            var own = new Texture2D(name, width, height) { Packed = true };
             _ownTextures.Add(own);
             return new AtlasSlot(own, new RectInt(0, 0, width, height));
         }
@@ -58,7 +71,7 @@ public sealed class SpriteAtlas
             if (_pages[i].Packer.TryInsert(w, h, out var r))
                 return new AtlasSlot(_pages[i].Texture, new RectInt(r.X + Padding, r.Y + Padding, width, height));
         if (_pagesInUse == _pages.Count)
-            _pages.Add((new Texture2D("atlas-" + _pages.Count, PageSize, PageSize), new SkylinePacker(PageSize, PageSize)));
+            _pages.Add((new Texture2D("atlas-" + _pages.Count, PageSize, PageSize) { Packed = true }, new SkylinePacker(PageSize, PageSize)));
         var page = _pages[_pagesInUse++];
         page.Packer.TryInsert(w, h, out var placed);
         return new AtlasSlot(page.Texture, new RectInt(placed.X + Padding, placed.Y + Padding, width, height));
@@ -82,7 +95,8 @@ public sealed class SpriteAtlas
         for (int i = 0; i < _pagesInUse; i++)
         {
             var (texture, packer) = _pages[i];
-            Array.Clear(texture.Pixels);
+            // A page that gave its copy up gets a fresh, cleared one when it is written.
+            if (texture.HasPixels) Array.Clear(texture.Pixels);
             texture.MarkDirty(texture.Bounds);
             packer.Reset();
         }
@@ -90,6 +104,16 @@ public sealed class SpriteAtlas
         _released.AddRange(_ownTextures);
         _ownTextures.Clear();
         Generation++;
+    }
+
+    /// <summary>Gives up the pages this generation did not need (a smaller scene followed a larger one).</summary>
+    public void ReleaseEmptyPages()
+    {
+        for (int i = _pages.Count - 1; i >= _pagesInUse; i--)
+        {
+            _released.Add(_pages[i].Texture);
+            _pages.RemoveAt(i);
+        }
     }
 
     /// <summary>Textures given up since the last call; the drawing tells the backend to free them.</summary>

@@ -11,12 +11,16 @@ public enum TextureFilter : byte
 
 /// <summary>
 /// A texture with a CPU copy of its RGBA8 pixels (straight alpha, row 0 at the top; every x, y and
-/// rectangle here uses that top-left origin). Writes mark a dirty rectangle; the backend uploads at
-/// most once per frame, only that rectangle. Writing outside the texture throws.
+/// rectangle here uses that top-left origin). Writes mark a dirty rectangle; the drawing hands the
+/// texture to the backend at most once per frame, and the backend sends only that rectangle. Writing
+/// outside the texture throws. A packed texture (an atlas page, a picture's own texture) may give its
+/// CPU copy up once a backend that keeps its own holds it; a later write gets a fresh, cleared copy
+/// of which only the written part is sent.
 /// </summary>
 public sealed class Texture2D
 {
     private RectInt _dirty;
+    private byte[]? _pixels;
 
     public Texture2D(string name, int width, int height, byte[]? rgba = null)
     {
@@ -24,8 +28,8 @@ public sealed class Texture2D
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException($"Texture '{name}': {Pixels.Length} bytes for {width}×{height}.");
+        _pixels = rgba ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4) throw new ArgumentException($"Texture '{name}': {_pixels.Length} bytes for {width}×{height}.");
         _dirty = new RectInt(0, 0, width, height);
     }
 
@@ -34,7 +38,23 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>RGBA8, row-major, top row first.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ??= new byte[Width * Height * 4];
+
+    /// <summary>Whether the CPU copy exists (false once a packed texture gave it up and nothing was written since).</summary>
+    public bool HasPixels => _pixels != null;
+
+    /// <summary>Set for packed textures: the drawing drops their CPU copy once the backend holds them.</summary>
+    internal bool Packed { get; init; }
+
+    /// <summary>The drawing frame of the last write or upload; a packed texture left alone for a while gives up its copy.</summary>
+    internal long LastTouchedFrame;
+
+    /// <summary>Frees the CPU copy of a clean texture; what the backend holds stays as it is.</summary>
+    internal void DropPixels()
+    {
+        if (!_dirty.IsEmpty) throw new InvalidOperationException($"Texture '{Name}' has changes not yet uploaded.");
+        _pixels = null;
+    }
 
     /// <summary>The pixels as colours (the same memory as <see cref="Pixels"/>); writes through it must be followed by <see cref="MarkDirty"/>.</summary>
     public Span<Color32> PixelSpan => MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());
