@@ -92,6 +92,16 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         UploadedTexels += (long)texture.Width * texture.Height;
     }
 
+    public void UploadRegion(EngineTexture texture, RectInt rect, ReadOnlySpan<byte> rgba)
+    {
+        if (texture.BackendHandle is not RaylibTexture { Unloaded: false } handle)
+            throw new InvalidOperationException($"Texture '{texture.Name}' was never uploaded whole.");
+        if (rgba.Length != rect.Width * rect.Height * 4) throw new ArgumentException($"{rect} of '{texture.Name}' needs {rect.Width * rect.Height * 4} bytes, got {rgba.Length}.");
+        fixed (byte* p = rgba) Raylib.UpdateTextureRec(handle.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
+        UploadCount++;
+        UploadedTexels += (long)rect.Width * rect.Height;
+    }
+
     /// <summary>Frees the GPU copy of a texture the engine no longer draws (a rebuilt atlas page).</summary>
     public void Release(EngineTexture texture)
     {

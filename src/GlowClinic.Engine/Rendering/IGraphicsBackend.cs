@@ -23,6 +23,13 @@ public interface IGraphicsBackend
     /// </summary>
     bool KeepsTextures => false;
 
+    /// <summary>
+    /// Sends <paramref name="rgba"/> (rows of <paramref name="rect"/>) into an uploaded texture that gave
+    /// up its CPU copy. Only called on backends that keep textures.
+    /// </summary>
+    void UploadRegion(Texture2D texture, RectInt rect, ReadOnlySpan<byte> rgba) =>
+        throw new NotSupportedException($"This backend reads textures from their CPU copy; '{texture.Name}' must keep it.");
+
     /// <summary>Draws the list: clears to its colour, then every batch in order; its textures were all handed to <see cref="Upload"/> first.</summary>
     void Execute(DrawList list);
 

@@ -182,7 +182,7 @@ public sealed class RenderSystem
 
     private void DropIfIdle(Texture2D texture)
     {
-        if (texture.Packed && texture.HasPixels && texture.BackendHandle != null && texture.DirtyRect.IsEmpty
+        if (texture.Packed && texture.HasPixels && texture.Sent && texture.DirtyRect.IsEmpty
             && _frame - texture.LastTouchedFrame >= DropPixelsAfterFrames)
             texture.DropPixels();
     }
@@ -240,9 +240,13 @@ public sealed class RenderSystem
     {
         if (texture.LastUploadFrame == _frame) return;
         texture.LastUploadFrame = _frame;
-        if (texture.DirtyRect.IsEmpty) return;
+        var patches = texture.Patches;
+        if (texture.DirtyRect.IsEmpty && patches.Count == 0) return;
         texture.LastTouchedFrame = _frame;
-        backend.Upload(texture);
+        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
+        for (int i = 0; i < patches.Count; i++) backend.UploadRegion(texture, patches[i].Rect, patches[i].Rgba);
+        patches.Clear();
+        texture.Sent = true;
     }
 
     /// <summary>

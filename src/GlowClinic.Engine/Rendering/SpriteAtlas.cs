@@ -82,11 +82,30 @@ public sealed class SpriteAtlas
     {
         var r = slot.Rect;
         if (rgba.Length != r.Width * r.Height * 4) throw new ArgumentException($"Slot {r} of '{slot.Texture.Name}' needs {r.Width * r.Height * 4} bytes, got {rgba.Length}.");
+        if (!slot.Texture.HasPixels)
+        {
+            // The backend holds the page; only the new texels travel, with a clear gutter round them, since
+            // what the backend has there may be an earlier generation's art and bilinear sampling reads it.
+            WritePatch(slot.Texture, r, rgba);
+            return;
+        }
         var dst = slot.Texture.Pixels.AsSpan();
         int rowBytes = r.Width * 4;
         for (int row = 0; row < r.Height; row++)
             rgba.Slice(row * rowBytes, rowBytes).CopyTo(dst.Slice(((r.Y + row) * slot.Texture.Width + r.X) * 4, rowBytes));
         slot.Texture.MarkDirty(r);
+    }
+
+    private static void WritePatch(Texture2D texture, RectInt r, ReadOnlySpan<byte> rgba)
+    {
+        int x0 = Math.Max(0, r.X - Padding), y0 = Math.Max(0, r.Y - Padding);
+        int x1 = Math.Min(texture.Width, r.Right + Padding), y1 = Math.Min(texture.Height, r.Bottom + Padding);
+        var grown = new RectInt(x0, y0, x1 - x0, y1 - y0);
+        var patch = new byte[grown.Width * grown.Height * 4];
+        int rowBytes = r.Width * 4;
+        for (int row = 0; row < r.Height; row++)
+            rgba.Slice(row * rowBytes, rowBytes).CopyTo(patch.AsSpan(((r.Y - y0 + row) * grown.Width + r.X - x0) * 4, rowBytes));
+        texture.AddPatch(grown, patch);
     }
 
     /// <summary>Starts a new generation: every page is cleared for reuse and own textures are released.</summary>
@@ -95,9 +114,14 @@ public sealed class SpriteAtlas
         for (int i = 0; i < _pagesInUse; i++)
         {
             var (texture, packer) = _pages[i];
-            // A page that gave its copy up gets a fresh, cleared one when it is written.
-            if (texture.HasPixels) Array.Clear(texture.Pixels);
-            texture.MarkDirty(texture.Bounds);
+            // A page that gave its copy up stays without one: what is packed anew travels as patches, and
+            // the old art left elsewhere on the backend's copy is never sampled.
+            if (texture.HasPixels)
+            {
+                Array.Clear(texture.Pixels);
+                texture.MarkDirty(texture.Bounds);
+            }
+            texture.Patches.Clear();
             packer.Reset();
         }
         _pagesInUse = 0;

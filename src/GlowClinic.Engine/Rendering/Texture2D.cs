@@ -46,14 +46,29 @@ public sealed class Texture2D
     /// <summary>Set for packed textures: the drawing drops their CPU copy once the backend holds them.</summary>
     internal bool Packed { get; init; }
 
+    /// <summary>The drawing has handed the texture to the backend at least once (the backend holds all of it).</summary>
+    internal bool Sent;
+
     /// <summary>The drawing frame of the last write or upload; a packed texture left alone for a while gives up its copy.</summary>
     internal long LastTouchedFrame;
 
     /// <summary>Frees the CPU copy of a clean texture; what the backend holds stays as it is.</summary>
     internal void DropPixels()
     {
-        if (!_dirty.IsEmpty) throw new InvalidOperationException($"Texture '{Name}' has changes not yet uploaded.");
+        if (!_dirty.IsEmpty || Patches.Count > 0) throw new InvalidOperationException($"Texture '{Name}' has changes not yet uploaded.");
         _pixels = null;
+    }
+
+    /// <summary>Rectangles written since the CPU copy was given up, with their texels, waiting for the next upload.</summary>
+    internal List<(RectInt Rect, byte[] Rgba)> Patches { get; } = new();
+
+    /// <summary>Queues texels for a texture without a CPU copy; the array is kept, not copied.</summary>
+    internal void AddPatch(RectInt rect, byte[] rgba)
+    {
+        CheckRect(rect);
+        if (rgba.Length != rect.Width * rect.Height * 4) throw new ArgumentException($"{rect} of '{Name}' needs {rect.Width * rect.Height * 4} bytes, got {rgba.Length}.");
+        Patches.Add((rect, rgba));
+        Version++;
     }
 
     /// <summary>The pixels as colours (the same memory as <see cref="Pixels"/>); writes through it must be followed by <see cref="MarkDirty"/>.</summary>
