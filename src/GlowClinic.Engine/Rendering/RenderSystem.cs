@@ -16,8 +16,8 @@ namespace GlowClinic.Engine.Rendering;
 /// backend executes the list. Sprites are rasterised for the screen's size and packed into atlas
 /// pages when a scene loads and when the window crosses a raster scale step; a scene whose art is
 /// mostly packed already (another level of the same gameplay) keeps the pages. Where the backend keeps
-/// its own copy of a texture, packed textures give up their CPU copy once they have been left alone
-/// for <see cref="DropPixelsAfterFrames"/> frames.
+/// its own copy of a texture, packed textures give up their CPU copy once uploaded
+/// (<see cref="DropPixelsAfterFrames"/>).
 /// </summary>
 public sealed class RenderSystem
 {
@@ -150,8 +150,12 @@ public sealed class RenderSystem
         backend.Execute(list);
     }
 
-    /// <summary>Frames a packed texture stays untouched after its last upload before its CPU copy goes (the late glyphs of a new scene come first).</summary>
-    public const int DropPixelsAfterFrames = 30;
+    /// <summary>
+    /// Frames a packed texture stays untouched after its last upload before its CPU copy goes: none, since
+    /// later art (a new scene's late glyphs) reaches the backend as patches; keeping copies a while only
+    /// had every page twice in memory while a scene loads.
+    /// </summary>
+    public const int DropPixelsAfterFrames = 0;
 
     /// <summary>
     /// Readies the loaded scenes for their first frame on <paramref name="backend"/>: packs their sprites

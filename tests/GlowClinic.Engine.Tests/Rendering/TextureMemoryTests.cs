@@ -9,7 +9,7 @@ public class TextureMemoryTests
     private static HeadlessGraphicsBackend KeepingBackend() => new(1080, 1920) { KeepsTextures = true };
 
     [Fact]
-    public void A_packed_page_gives_up_its_copy_once_idle_and_later_art_reaches_the_backend_as_a_patch_with_a_clear_gutter()
+    public void A_packed_page_gives_up_its_copy_once_uploaded_and_later_art_reaches_the_backend_as_a_patch_with_a_clear_gutter()
     {
         using var w = new DrawingWorld((s, w) =>
         {
@@ -18,11 +18,7 @@ public class TextureMemoryTests
         }, backend: KeepingBackend());
         w.Frame();
         var page = w.Rendering.DrawList.Batches[0].Texture;
-        for (int i = 0; i < RenderSystem.DropPixelsAfterFrames; i++)
-        {
-            Assert.True(page.HasPixels, $"dropped after {i} frames");
-            w.Frame();
-        }
+        for (int i = 0; i < RenderSystem.DropPixelsAfterFrames; i++) w.Frame();
         Assert.False(page.HasPixels);
 
         // Stale texels on the backend's copy stand for an earlier generation's art.
