@@ -28,6 +28,8 @@ public static class CommandLine
                                (use a fresh --data-dir: the road needs a locked treatment)
           --bench              an autoplay run that reports frame times, allocations, collections,
                                peak memory and the time to the first interactive frame, per scene
+          --verbose            the terminal shows the whole log (default: warnings and errors only;
+                               the log file in the data folder always keeps everything)
           --help               show this text
 
         Exit codes: 0 done, 1 the game failed (see the log), 2 bad command line or no display.
@@ -100,6 +102,7 @@ public static class CommandLine
                     };
                     break;
                 case "--bench": NoValue(); o = o with { Bench = true }; break;
+                case "--verbose": NoValue(); o = o with { Verbose = true }; break;
                 case "--help": NoValue(); o = o with { ShowHelp = true }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
@@ -118,7 +121,7 @@ public static class CommandLine
         {
             string mode = o.Bench ? "--bench" : "--autoplay";
             if (o.BenchDraw || o.ScreenshotPath != null || o.Frames != null || o.Seconds != null || o.Scene != null)
-                throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --headless, --window and --data-dir.");
+                throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --headless, --window, --data-dir and --verbose.");
             if (o.IsRoad)
             {
                 if (o.AutoplayLevel != null) throw new CommandLineException("--autoplay road takes no level.");

@@ -48,5 +48,8 @@ public sealed record LaunchOptions
     /// <summary>An autoplay run measured per scene.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>The terminal shows the whole log, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -4,6 +4,7 @@ using GlowClinic.Autoplay.Road;
 using GlowClinic.Desktop.Audio;
 using GlowClinic.Desktop.Bench;
 using GlowClinic.Desktop.Cli;
+using GlowClinic.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace GlowClinic.Desktop.Hosting;
@@ -88,6 +89,13 @@ public static class AutoplayRun
             return _autoplay.State != AutoplayState.Running;
         }
 
+        // The outcome is what the run was asked for, so it reaches the terminal even when the log there is quiet.
+        private static void Report(DebugLog log, string outcome)
+        {
+            log.Info(outcome);
+            Console.Out.WriteLine(outcome);
+        }
+
         public int Finish()
         {
             var log = _session.Runtime.Log;
@@ -99,10 +107,10 @@ public static class AutoplayRun
             switch (_autoplay.State)
             {
                 case AutoplayState.Passed when _road:
-                    log.Info("Autoplay: the road completed.");
+                    Report(log, "Autoplay: the road completed.");
                     return 0;
                 case AutoplayState.Passed:
-                    log.Info($"Autoplay: all {_completed} of {_runs.Count} levels completed.");
+                    Report(log, $"Autoplay: all {_completed} of {_runs.Count} levels completed.");
                     return 0;
                 case AutoplayState.Failed when _road:
                     log.Error($"Autoplay: the road failed: {_autoplay.FailureMessage}");

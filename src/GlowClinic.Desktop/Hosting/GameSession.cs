@@ -43,7 +43,7 @@ public sealed class GameSession : IDisposable
         string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataFolder);
         var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataFolder, LogFileName));
-        var stderrSink = new TextWriterLogSink(Console.Error);
+        var stderrSink = new TextWriterLogSink(Console.Error, minimum: options.Verbose ? LogLevel.Info : LogLevel.Warning);
         string? contentRoot = ContentLocator.Find();
         var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
         var runtime = new EngineRuntime(new EngineOptions

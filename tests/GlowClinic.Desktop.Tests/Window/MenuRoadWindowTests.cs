@@ -146,6 +146,7 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
             var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add(program);
             foreach (var a in args) info.ArgumentList.Add(a);
+            info.ArgumentList.Add("--verbose"); // the test follows the game through its info lines
             info.Environment.Remove("GLOW_CLINIC_DATA_DIR");
             _process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
             _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };

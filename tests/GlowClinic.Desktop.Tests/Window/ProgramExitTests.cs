@@ -43,11 +43,11 @@ public sealed class ProgramExitTests
     public void HeadlessAutoplayLogsEachStepAndExits0WhenTheLevelsComplete()
     {
         using var temp = new TempFolder();
-        var run = ProgramRun.Start(["--autoplay", "StepsDemo", "--headless", "--data-dir", temp.Path]);
+        var run = ProgramRun.Start(["--autoplay", "StepsDemo", "--headless", "--data-dir", temp.Path, "--verbose"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("StepsDemo level 0, step 4/4: tap the heart", run.StdErr);
-        Assert.Contains("Autoplay: all 1 of 1 levels completed.", run.StdErr);
+        Assert.Contains("Autoplay: all 1 of 1 levels completed.", run.StdOut);
     }
 
     [Fact]
@@ -73,16 +73,33 @@ public sealed class ProgramExitTests
         Assert.Contains("--screenshot FILE", run.StdOut);
     }
 
-    [Fact]
-    public void AHeadlessRunLogsToStderrAndToTheDataFolder()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLogFileKeepsEverythingAndTheTerminalOnlyWarningsUnlessVerbose(bool verbose)
     {
         using var temp = new TempFolder();
-        var run = ProgramRun.Start(["--headless", "--frames", "30", "--data-dir", temp.Path]);
+        string[] args = ["--headless", "--frames", "30", "--data-dir", temp.Path];
+        var run = ProgramRun.Start(verbose ? [.. args, "--verbose"] : args);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        string log = File.ReadAllText(temp.File(GameSession.LogFileName));
-        Assert.Contains("Ran 30 frames headless", log);
-        Assert.Contains("Ran 30 frames headless", run.StdErr);
+        Assert.Contains("Ran 30 frames headless", File.ReadAllText(temp.File(GameSession.LogFileName)));
+        if (verbose) Assert.Contains("Ran 30 frames headless", run.StdErr);
+        else Assert.All(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"\] (warning|error): ", l));
+    }
+
+    [SkippableFact]
+    public void AWindowRunWithoutASoundCardSaysSoInOneLine()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (run under xvfb-run)");
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--frames", "30", "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = (run.StdOut + run.StdErr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // On a machine with a sound card the run says nothing at all.
+        Assert.True(lines.Length <= 1, run.ToString());
+        Assert.All(lines, l => Assert.Contains("warning: No audio device opened", l));
     }
 
     [Fact]
