@@ -17,7 +17,9 @@ public sealed class AudioSystem : IDisposable
     internal AudioSystem(EngineRuntime runtime)
     {
         _runtime = runtime;
-        Clips = new AudioClipLibrary(runtime.Options.ContentRoot);
+        string? soundCache = runtime.Options.SoundCacheFolder;
+        Clips = new AudioClipLibrary(runtime.Options.ContentRoot,
+            soundCache == "" ? null : new SynthesisDiskCache(soundCache ?? SynthesisDiskCache.DefaultFolder()));
     }
 
     /// <summary>Clips by content path.</summary>

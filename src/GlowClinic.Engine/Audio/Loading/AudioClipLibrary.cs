@@ -11,9 +11,16 @@ public sealed class AudioClipLibrary
 {
     private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
-    public AudioClipLibrary(string? contentRoot) { ContentRoot = contentRoot; }
+    public AudioClipLibrary(string? contentRoot, SynthesisDiskCache? diskCache = null)
+    {
+        ContentRoot = contentRoot;
+        DiskCache = diskCache;
+    }
 
     public string? ContentRoot { get; }
+
+    /// <summary>Where synthesised clips are kept between runs, or null to render them every run.</summary>
+    public SynthesisDiskCache? DiskCache { get; }
 
     /// <summary>The clip at a content path; throws <see cref="AudioContentException"/> (file:line:col) when it cannot be made.</summary>
     public AudioClip Get(string contentPath)
@@ -72,7 +79,7 @@ public sealed class AudioClipLibrary
         if (full == null)
             throw new AudioContentException(new[] { $"{key}:1:1: no sound file '{key}' (looked for .yaml, .wav and .ogg under {ContentRoot ?? "(no content root)"})" });
         string display = Path.GetRelativePath(ContentRoot!, full).Replace('\\', '/');
-        return AudioClipLoader.LoadFile(full, display);
+        return AudioClipLoader.LoadFile(full, display, DiskCache);
     }
 
     private string? Resolve(string key)

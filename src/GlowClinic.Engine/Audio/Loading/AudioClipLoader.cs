@@ -10,9 +10,10 @@ public static class AudioClipLoader
 
     /// <summary>
     /// Loads the file at <paramref name="fullPath"/>; errors name <paramref name="displayPath"/>. A recipe whose
-    /// text was synthesised before in this process gives the same clip (see <see cref="SynthesisCache"/>).
+    /// text was synthesised before in this process gives the same clip (see <see cref="SynthesisCache"/>);
+    /// with <paramref name="disk"/>, one synthesised in an earlier run is read back instead of rendered.
     /// </summary>
-    public static AudioClip LoadFile(string fullPath, string displayPath)
+    public static AudioClip LoadFile(string fullPath, string displayPath, SynthesisDiskCache? disk = null)
     {
         string name = Path.GetFileNameWithoutExtension(fullPath);
         string ext = Path.GetExtension(fullPath).ToLowerInvariant();
@@ -21,7 +22,9 @@ public static class AudioClipLoader
         {
             switch (ext)
             {
-                case ".yaml": return SynthesisCache.GetOrRender(displayPath, File.ReadAllText(fullPath), name, Synthesise);
+                case ".yaml":
+                    return SynthesisCache.GetOrRender(displayPath, File.ReadAllText(fullPath), name,
+                        disk == null ? Synthesise : (d, y, n) => disk.GetOrRender(d, y, n, Synthesise));
                 case ".wav": return WavCodec.Read(File.ReadAllBytes(fullPath), name);
                 case ".ogg":
                     using (var s = File.OpenRead(fullPath)) return OggCodec.Read(s, name);
