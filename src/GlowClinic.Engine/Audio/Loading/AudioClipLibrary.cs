@@ -30,6 +30,17 @@ public sealed class AudioClipLibrary
         return lazy.Value;
     }
 
+    /// <summary>
+    /// A clip made for one holder (a long music track): read or synthesised as <see cref="Get"/> does, but
+    /// kept neither by this library nor by the process, so it is freed when its holder lets it go.
+    /// </summary>
+    public AudioClip LoadUnshared(string contentPath)
+    {
+        string key = Normalise(contentPath);
+        string? full = Resolve(key) ?? throw new AudioContentException(new[] { $"{key}:1:1: no sound file '{key}' (looked for .yaml, .wav and .ogg under {ContentRoot ?? "(no content root)"})" });
+        return AudioClipLoader.LoadFile(full, Path.GetRelativePath(ContentRoot!, full).Replace('\\', '/'), DiskCache, shared: false);
+    }
+
     /// <summary>True when a sound file exists for the path (with or without its extension).</summary>
     public bool Exists(string contentPath) => Resolve(Normalise(contentPath)) != null;
 
