@@ -146,8 +146,21 @@ public sealed class RenderSystem
     {
         ReleaseGivenUp(backend);
         UploadUsedTextures(backend, list);
+        // After a rebuild, the art of what is not drawn yet goes too, so no page keeps its copy waiting.
+        if (_packedSinceSubmit && backend.KeepsTextures) UploadPacked(backend);
+        _packedSinceSubmit = false;
         DropIdleCopies(backend);
         backend.Execute(list);
+    }
+
+    private bool _packedSinceSubmit;
+
+    private void UploadPacked(IGraphicsBackend backend)
+    {
+        for (int i = 0; i < Atlas.PageCount; i++) UploadOnce(backend, Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) UploadOnce(backend, Atlas.GetOwnTexture(i));
+        var masks = Rasters.MaskTextures;
+        for (int i = 0; i < masks.Count; i++) UploadOnce(backend, masks[i]);
     }
 
     /// <summary>
@@ -169,10 +182,8 @@ public sealed class RenderSystem
         UpdateFrameState();
         if (_rebuildAtlas) RebuildAtlas();
         ReleaseGivenUp(backend);
-        for (int i = 0; i < Atlas.PageCount; i++) UploadOnce(backend, Atlas.GetPage(i));
-        for (int i = 0; i < Atlas.OwnTextureCount; i++) UploadOnce(backend, Atlas.GetOwnTexture(i));
-        var masks = Rasters.MaskTextures;
-        for (int i = 0; i < masks.Count; i++) UploadOnce(backend, masks[i]);
+        UploadPacked(backend);
+        _packedSinceSubmit = false;
     }
 
     private void DropIdleCopies(IGraphicsBackend backend)
@@ -262,6 +273,7 @@ public sealed class RenderSystem
     private void RebuildAtlas()
     {
         _rebuildAtlas = false;
+        _packedSinceSubmit = true;
         bool sameSteps = WorldStep == _builtWorldStep && UiStep == _builtUiStep;
         _builtWorldStep = WorldStep;
         _builtUiStep = UiStep;

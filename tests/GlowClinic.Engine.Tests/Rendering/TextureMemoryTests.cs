@@ -49,6 +49,33 @@ public class TextureMemoryTests
     }
 
     [Fact]
+    public void Pages_of_art_not_drawn_yet_are_sent_in_the_frame_that_packed_them_and_keep_no_copy()
+    {
+        using var w = new DrawingWorld((s, w) =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                w.WriteMarkedSquare("big" + i, 700, "#FF00FF");
+                var o = s.CreateObject("Big" + i);
+                o.AddComponent<SpriteRenderer>().sprite = w.Sprite("big" + i);
+                o.SetActive(i == 0); // the rest appears later
+            }
+        }, backend: KeepingBackend());
+        w.Frame();
+        Assert.True(w.Rendering.Atlas.PageCount >= 2);
+        for (int i = 0; i < w.Rendering.Atlas.PageCount; i++)
+        {
+            var page = w.Rendering.Atlas.GetPage(i);
+            Assert.False(page.HasPixels, page.Name);
+            Assert.NotNull(w.Backend.ShadowOf(page));
+        }
+        foreach (var o in w.Scene.Roots) o.SetActive(true);
+        w.Backend.ResetCounters();
+        w.Frame();
+        Assert.Equal(0, w.Backend.UploadCount);
+    }
+
+    [Fact]
     public void Clean_textures_are_not_handed_over_and_a_texture_used_by_many_batches_goes_once()
     {
         var painted = new Texture2D("paint", 32, 32);
