@@ -44,12 +44,19 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void Upload(Texture2D texture)
     {
         var dirty = texture.TakeDirty();
-        if (dirty.IsEmpty) return;
         if (!_shadows.TryGetValue(texture, out var shadow))
         {
-            shadow = new byte[texture.Pixels.Length];
+            // A texture without a CPU copy starts blank here; its art follows as regions.
+            shadow = new byte[texture.Width * texture.Height * 4];
             _shadows[texture] = shadow;
+            if (!texture.HasPixels)
+            {
+                UploadCount++;
+                UploadsPerTexture[texture] = UploadsPerTexture.GetValueOrDefault(texture) + 1;
+                return;
+            }
         }
+        if (dirty.IsEmpty) return;
         int rowBytes = dirty.Width * 4;
         for (int row = 0; row < dirty.Height; row++)
         {

@@ -131,8 +131,16 @@ public sealed class RenderSystem
     public void Render(IGraphicsBackend backend)
     {
         SetScreenSize(backend.TargetWidth, backend.TargetHeight);
-        BuildDrawList();
+        UseBackend(backend);
+        try { BuildDrawList(); }
+        finally { _packingBackend = null; }
         Submit(backend, DrawList);
+    }
+
+    private void UseBackend(IGraphicsBackend backend)
+    {
+        _packingBackend = backend;
+        Atlas.WithoutCopies = backend.KeepsTextures;
     }
 
     /// <summary>Draws a list the program painted itself (not the scenes) as a frame of its own, under the same upload rule.</summary>
@@ -180,7 +188,9 @@ public sealed class RenderSystem
     {
         SetScreenSize(backend.TargetWidth, backend.TargetHeight);
         UpdateFrameState();
-        if (_rebuildAtlas) RebuildAtlas();
+        UseBackend(backend);
+        try { if (_rebuildAtlas) RebuildAtlas(); }
+        finally { _packingBackend = null; }
         ReleaseGivenUp(backend);
         UploadPacked(backend);
         _packedSinceSubmit = false;
@@ -205,7 +215,11 @@ public sealed class RenderSystem
     private void ReleaseGivenUp(IGraphicsBackend backend)
     {
         var released = Atlas.TakeReleased();
-        for (int i = 0; i < released.Count; i++) backend.Release(released[i]);
+        for (int i = 0; i < released.Count; i++)
+        {
+            backend.Release(released[i]);
+            released[i].Sent = false;
+        }
         released.Clear();
     }
 
@@ -255,14 +269,36 @@ public sealed class RenderSystem
     {
         if (texture.LastUploadFrame == _frame) return;
         texture.LastUploadFrame = _frame;
-        var patches = texture.Patches;
-        if (texture.DirtyRect.IsEmpty && patches.Count == 0) return;
-        texture.LastTouchedFrame = _frame;
-        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
-        for (int i = 0; i < patches.Count; i++) backend.UploadRegion(texture, patches[i].Rect, patches[i].Rgba);
-        patches.Clear();
-        texture.Sent = true;
+        Send(backend, texture);
     }
+
+    /// <summary>
+    /// The one place a texture goes to the backend: whole the first time (blank when it never had a CPU
+    /// copy), then its dirty rectangle and its patches.
+    /// </summary>
+    private void Send(IGraphicsBackend backend, Texture2D texture)
+    {
+        var patches = texture.Patches;
+        if (texture.Sent && texture.DirtyRect.IsEmpty && patches.Count == 0) return;
+        texture.LastTouchedFrame = _frame;
+        if (!texture.Sent || !texture.DirtyRect.IsEmpty) backend.Upload(texture);
+        texture.Sent = true;
+        for (int i = 0; i < patches.Count; i++) backend.UploadRegion(texture, patches[i].Rect, patches[i].Rgba);
+        texture.ClearPatches();
+    }
+
+    /// <summary>Patches a scene's packing may hold before they are sent, so a load never holds its whole art twice.</summary>
+    private const long PatchFlushBytes = 8 << 20;
+
+    private void SendPatchesWhenMany()
+    {
+        if (_packingBackend is not { KeepsTextures: true } backend || Atlas.PendingPatchBytes() < PatchFlushBytes) return;
+        for (int i = 0; i < Atlas.PageCount; i++) Send(backend, Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) Send(backend, Atlas.GetOwnTexture(i));
+    }
+
+    // The backend of the frame being built, for the packing to send its patches as they pile up.
+    private IGraphicsBackend? _packingBackend;
 
     /// <summary>
     /// Packs the sprites of every live scene (tallest first, which packs tighter), so a scene's sprites
@@ -290,6 +326,7 @@ public sealed class RenderSystem
             {
                 if (mask) Rasters.GetMask(sprite, step);
                 else Rasters.Get(sprite, step);
+                SendPatchesWhenMany();
             }
         }
         finally { Rasters.EndLoad(); }

@@ -63,7 +63,7 @@ public sealed class SpriteAtlas
         int w = width + 2 * Padding, h = height + 2 * Padding;
         if (w > PageSize || h > PageSize)
         {
-            var own = new Texture2D(name, width, height) { Packed = true };
+            var own = WithoutCopies ? Texture2D.WithoutCopy(name, width, height) : new Texture2D(name, width, height) { Packed = true };
             _ownTextures.Add(own);
             return new AtlasSlot(own, new RectInt(0, 0, width, height));
         }
@@ -71,7 +71,11 @@ public sealed class SpriteAtlas
             if (_pages[i].Packer.TryInsert(w, h, out var r))
                 return new AtlasSlot(_pages[i].Texture, new RectInt(r.X + Padding, r.Y + Padding, width, height));
         if (_pagesInUse == _pages.Count)
-            _pages.Add((new Texture2D("atlas-" + _pages.Count, PageSize, PageSize) { Packed = true }, new SkylinePacker(PageSize, PageSize)));
+        {
+            string pageName = "atlas-" + _pages.Count;
+            var texture = WithoutCopies ? Texture2D.WithoutCopy(pageName, PageSize, PageSize) : new Texture2D(pageName, PageSize, PageSize) { Packed = true };
+            _pages.Add((texture, new SkylinePacker(PageSize, PageSize)));
+        }
         var page = _pages[_pagesInUse++];
         page.Packer.TryInsert(w, h, out var placed);
         return new AtlasSlot(page.Texture, new RectInt(placed.X + Padding, placed.Y + Padding, width, height));
@@ -94,6 +98,21 @@ public sealed class SpriteAtlas
         for (int row = 0; row < r.Height; row++)
             rgba.Slice(row * rowBytes, rowBytes).CopyTo(dst.Slice(((r.Y + row) * slot.Texture.Width + r.X) * 4, rowBytes));
         slot.Texture.MarkDirty(r);
+    }
+
+    /// <summary>
+    /// New pages and own textures start without a CPU copy (the backend keeps its own): their art travels
+    /// as patches. The drawing sets it from its backend.
+    /// </summary>
+    internal bool WithoutCopies { get; set; }
+
+    /// <summary>Bytes of patches waiting to be sent, over every page and own texture.</summary>
+    internal long PendingPatchBytes()
+    {
+        long bytes = 0;
+        for (int i = 0; i < _pagesInUse; i++) bytes += _pages[i].Texture.PatchBytes;
+        foreach (var own in _ownTextures) bytes += own.PatchBytes;
+        return bytes;
     }
 
     private static void WritePatch(Texture2D texture, RectInt r, ReadOnlySpan<byte> rgba)
@@ -121,7 +140,7 @@ public sealed class SpriteAtlas
                 Array.Clear(texture.Pixels);
                 texture.MarkDirty(texture.Bounds);
             }
-            texture.Patches.Clear();
+            texture.ClearPatches();
             packer.Reset();
         }
         _pagesInUse = 0;

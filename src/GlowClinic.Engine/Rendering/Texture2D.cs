@@ -33,6 +33,20 @@ public sealed class Texture2D
         _dirty = new RectInt(0, 0, width, height);
     }
 
+    /// <summary>
+    /// A packed texture that starts without a CPU copy, for a backend that keeps its own: the backend
+    /// makes it blank and everything written reaches it as patches.
+    /// </summary>
+    internal static Texture2D WithoutCopy(string name, int width, int height) => new(name, width, height, blank: true) { Packed = true };
+
+    private Texture2D(string name, int width, int height, bool blank)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' needs a positive size, got {width}×{height}.");
+        Name = name;
+        Width = width;
+        Height = height;
+    }
+
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
@@ -68,7 +82,17 @@ public sealed class Texture2D
         CheckRect(rect);
         if (rgba.Length != rect.Width * rect.Height * 4) throw new ArgumentException($"{rect} of '{Name}' needs {rect.Width * rect.Height * 4} bytes, got {rgba.Length}.");
         Patches.Add((rect, rgba));
+        PatchBytes += rgba.Length;
         Version++;
+    }
+
+    /// <summary>Bytes held by <see cref="Patches"/>.</summary>
+    internal long PatchBytes { get; private set; }
+
+    internal void ClearPatches()
+    {
+        Patches.Clear();
+        PatchBytes = 0;
     }
 
     /// <summary>The pixels as colours (the same memory as <see cref="Pixels"/>); writes through it must be followed by <see cref="MarkDirty"/>.</summary>

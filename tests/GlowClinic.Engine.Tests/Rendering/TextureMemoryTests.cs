@@ -69,6 +69,14 @@ public class TextureMemoryTests
             Assert.False(page.HasPixels, page.Name);
             Assert.NotNull(w.Backend.ShadowOf(page));
         }
+        // More art than the packing holds before sending: every picture still lands on the backend's copy.
+        for (int i = 0; i < 6; i++)
+        {
+            var raster = w.Sprite("big" + i).CachedRaster!;
+            var shadow = w.Backend.ShadowOf(raster.Texture)!;
+            int x = (int)(raster.UvMax.X * raster.Texture.Width) - 3, y = (int)(raster.UvMax.Y * raster.Texture.Height) - 3;
+            Assert.Equal(new byte[] { 255, 0, 255, 255 }, shadow.AsSpan((y * raster.Texture.Width + x) * 4, 4).ToArray());
+        }
         foreach (var o in w.Scene.Roots) o.SetActive(true);
         w.Backend.ResetCounters();
         w.Frame();
