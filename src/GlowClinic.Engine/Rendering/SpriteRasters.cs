@@ -159,6 +159,7 @@ internal sealed class SpriteRasters
             else
             {
                 float scale = ScaleFor(sprite, step);
+                if (!_made.ContainsKey((path, step))) MakeAhead(path, step);
                 if (!_made.Remove((path, step), out raster!))
                     raster = _cache.Get(ReadSvg(full, path), path, sprite.WidthPx, sprite.HeightPx, scale, scratch, background: true);
                 exactW = sprite.WidthPx * scale;
@@ -198,8 +199,8 @@ internal sealed class SpriteRasters
 
     /// <summary>
     /// Starts a scene's loading: its pictures decode one after another into one scratch buffer, and the
-    /// SVGs of <paramref name="wanted"/> that have no raster yet, in this generation or on disk, are made
-    /// in parallel first. <see cref="EndLoad"/> gives the scratch up.
+    /// SVGs of <paramref name="wanted"/> (in packing order) that have no raster yet, in this generation or
+    /// on disk, are made in parallel batches as the packing reaches them. <see cref="EndLoad"/> gives the scratch up.
     /// </summary>
     public void BeginLoad(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted)
     {
@@ -223,20 +224,47 @@ internal sealed class SpriteRasters
             }
             catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException) { }
         }
-        if (missing.Count < 2)
+        if (missing.Count < 2) return;
+        _missing = missing;
+        _missingNext = 0;
+        for (int i = 0; i < missing.Count; i++) _missingIndex[(missing[i].Sprite.SourcePath, missing[i].Step)] = i;
+    }
+
+    /// <summary>Texels the new rasters made ahead of their packing may hold at once: a few of the largest, many small ones.</summary>
+    private const long MadeAheadBytes = 32L << 20;
+
+    private List<(Sprite Sprite, int Step, string Full, byte[] Bytes)>? _missing;
+    private int _missingNext;
+    private readonly Dictionary<(string Path, int Step), int> _missingIndex = new();
+
+    /// <summary>
+    /// The packing reached a new raster not made yet: it and those after it (in packing order) are made in
+    /// parallel, up to <see cref="MadeAheadBytes"/>, so a cold load uses the cores without holding all its art.
+    /// </summary>
+    private void MakeAhead(string path, int step)
+    {
+        if (_missing == null || !_missingIndex.TryGetValue((path, step), out int from) || from < _missingNext) return;
+        int to = from;
+        long bytes = 0;
+        while (to < _missing.Count && (to == from || bytes < MadeAheadBytes))
         {
-            return;
+            var (sprite, s, _, _) = _missing[to++];
+            float scale = ScaleFor(sprite, s);
+            bytes += (long)(sprite.WidthPx * scale * sprite.HeightPx * scale * 4);
         }
-        var made = new RasterImage?[missing.Count];
-        Parallel.For(0, missing.Count, i =>
+        _missingNext = to;
+        if (to - from < 2) return; // one alone is made where it is packed
+        var made = new RasterImage?[to - from];
+        var missing = _missing;
+        Parallel.For(from, to, i =>
         {
-            var (sprite, step, _, bytes) = missing[i];
+            var (sprite, st, _, svg) = missing[i];
             // A picture that cannot be made is left for Make, which logs why.
-            try { made[i] = _cache.Get(bytes, sprite.SourcePath, sprite.WidthPx, sprite.HeightPx, ScaleFor(sprite, step), null, background: true); }
+            try { made[i - from] = _cache.Get(svg, sprite.SourcePath, sprite.WidthPx, sprite.HeightPx, ScaleFor(sprite, st), null, background: true); }
             catch (Exception ex) when (ex is InvalidDataException or ArgumentException or InvalidOperationException) { }
         });
-        for (int i = 0; i < missing.Count; i++)
-            if (made[i] != null) _made[(missing[i].Sprite.SourcePath, missing[i].Step)] = made[i]!;
+        for (int i = from; i < to; i++)
+            if (made[i - from] != null) _made[(missing[i].Sprite.SourcePath, missing[i].Step)] = made[i - from]!;
     }
 
     /// <summary>Ends a scene's loading: the scratch and any raster made but not used are let go.</summary>
@@ -244,6 +272,8 @@ internal sealed class SpriteRasters
     {
         _scratch = null;
         _made.Clear();
+        _missing = null;
+        _missingIndex.Clear();
     }
 
     /// <summary>
