@@ -310,6 +310,8 @@ public sealed class RenderSystem
     {
         _rebuildAtlas = false;
         _packedSinceSubmit = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int made = RasterCache.RasterizedCount, read = RasterCache.HitCount;
         bool sameSteps = WorldStep == _builtWorldStep && UiStep == _builtUiStep;
         _builtWorldStep = WorldStep;
         _builtUiStep = UiStep;
@@ -331,6 +333,8 @@ public sealed class RenderSystem
         }
         finally { Rasters.EndLoad(); }
         Atlas.ReleaseEmptyPages();
+        _runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Atlas: {wanted.Count} pictures on {Atlas.PageCount} pages ({RasterCache.RasterizedCount - made} made, {RasterCache.HitCount - read} read from the cache) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms."));
         wanted.Clear();
     }
 

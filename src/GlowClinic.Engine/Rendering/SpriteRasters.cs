@@ -199,8 +199,8 @@ internal sealed class SpriteRasters
 
     /// <summary>
     /// Starts a scene's loading: its pictures decode one after another into one scratch buffer, and the
-    /// SVGs of <paramref name="wanted"/> (in packing order) that have no raster yet, in this generation or
-    /// on disk, are made in parallel batches as the packing reaches them. <see cref="EndLoad"/> gives the scratch up.
+    /// SVGs of <paramref name="wanted"/> (in packing order) that have no raster in this generation yet are
+    /// made or read from disk in parallel batches as the packing reaches them. <see cref="EndLoad"/> gives the scratch up.
     /// </summary>
     public void BeginLoad(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted)
     {
@@ -220,7 +220,8 @@ internal sealed class SpriteRasters
                 string full = _library.Resolve(path);
                 if (!File.Exists(full)) continue;
                 var bytes = File.ReadAllBytes(full);
-                if (!_cache.IsCached(bytes, ScaleFor(sprite, step))) missing.Add((sprite, step, full, bytes));
+                // Cached ones too: decoding is most of a warm load, and it spreads over the cores as well.
+                missing.Add((sprite, step, full, bytes));
             }
             catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException) { }
         }
