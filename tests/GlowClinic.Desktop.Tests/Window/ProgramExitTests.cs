@@ -141,4 +141,57 @@ public sealed class ProgramExitTests
         Assert.Contains("No scene named 'NoSuchScene'", run.StdErr);
         Assert.Contains("test-pattern", run.StdErr);
     }
+
+    public enum BadPlace { DataFolderIsAFile, DataFolderUnderAFile, ScreenshotUnderAFile, ScreenshotIsAFolder }
+
+    [Theory]
+    [InlineData(BadPlace.DataFolderIsAFile, "The data folder '")]
+    [InlineData(BadPlace.DataFolderUnderAFile, "data' cannot be made: '")]
+    [InlineData(BadPlace.ScreenshotUnderAFile, "--screenshot")]
+    [InlineData(BadPlace.ScreenshotIsAFolder, "is a folder, not a file")]
+    public void APlaceThatCannotBeUsedIsOneLineAndExitCode2BeforeAnythingRuns(BadPlace place, string expected)
+    {
+        using var temp = new TempFolder();
+        string file = temp.File("plain-file");
+        File.WriteAllText(file, "");
+        string data = place switch
+        {
+            BadPlace.DataFolderIsAFile => file,
+            BadPlace.DataFolderUnderAFile => Path.Combine(file, "data"),
+            _ => temp.File("data"),
+        };
+        string shot = place switch
+        {
+            BadPlace.ScreenshotUnderAFile => Path.Combine(file, "shot.png"),
+            BadPlace.ScreenshotIsAFolder => Directory.CreateDirectory(temp.File("shot.png")).FullName,
+            _ => temp.File("shot.png"),
+        };
+
+        var run = ProgramRun.Start(["--headless", "--screenshot", shot, "--at", "20", "--data-dir", data]);
+
+        Assert.Equal(2, run.ExitCode);
+        string line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line);
+        if (place is BadPlace.DataFolderIsAFile or BadPlace.DataFolderUnderAFile)
+            Assert.Contains("plain-file' is a file, not a folder; give another with --data-dir", line);
+        Assert.Equal("", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndExitsWithCode2()
+    {
+        using var temp = new TempFolder();
+        using var first = new RunningProgram(temp.Path, "--headless", "--seconds", "3600", "--scene", "Title");
+        first.WaitForLog("Glow Clinic starting", TimeSpan.FromSeconds(60));
+
+        var second = ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+
+        Assert.Equal(2, second.ExitCode);
+        Assert.Contains("Another copy of Glow Clinic is using the data folder", Assert.Single(second.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.DoesNotContain("Ran 5 frames", first.Log);
+        first.Terminate();
+
+        // Once the first copy is gone, the folder is free again.
+        Assert.Equal(0, ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", temp.Path]).ExitCode);
+    }
 }

@@ -139,9 +139,12 @@ public class PlayITweenTests
     {
         using var w = new ToolkitAnimWorld();
         var p = Mover(w, x => { x.callType = CallType.Manual; x.tweenType = type; }, out var jar);
+        var (position, rotation) = (jar.Transform.LocalPosition, jar.Transform.LocalEulerAngles);
         p.PlayTweenReverse();
         w.Run(1);
         Assert.False(Tween.IsTweening(jar));
+        Assert.Equal(position, jar.Transform.LocalPosition);
+        Assert.Equal(rotation, jar.Transform.LocalEulerAngles);
     }
 
     [Fact]
