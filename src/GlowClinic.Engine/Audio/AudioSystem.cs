@@ -18,8 +18,10 @@ public sealed class AudioSystem : IDisposable
     {
         _runtime = runtime;
         string? soundCache = runtime.Options.SoundCacheFolder;
-        Clips = new AudioClipLibrary(runtime.Options.ContentRoot,
-            soundCache == "" ? null : new SynthesisDiskCache(soundCache ?? SynthesisDiskCache.DefaultFolder()));
+        var disk = soundCache == "" ? null : new SynthesisDiskCache(soundCache ?? SynthesisDiskCache.DefaultFolder());
+        // Off the start: nothing this run reads is removed, only what older builds wrote.
+        if (disk != null) Task.Run(disk.RemoveStale);
+        Clips = new AudioClipLibrary(runtime.Options.ContentRoot, disk);
     }
 
     /// <summary>Clips by content path.</summary>

@@ -60,6 +60,23 @@ public sealed class SynthesisDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void Entries_of_other_builds_and_old_temporary_files_are_removed_and_the_current_ones_kept()
+    {
+        Get();
+        string current = Assert.Single(Directory.GetFiles(_root));
+        string older = Path.Combine(_root, "0123456789ab-" + new string('0', 64) + ".pcm");
+        string leftover = Path.Combine(_root, Path.GetFileName(current) + ".x.tmp");
+        string writing = Path.Combine(_root, Path.GetFileName(current) + ".y.tmp");
+        foreach (var f in new[] { older, leftover, writing }) File.WriteAllText(f, "x");
+        File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow.AddHours(-1));
+
+        Assert.Equal(2, new SynthesisDiskCache(_root).RemoveStale());
+        Assert.Equal(new[] { current, writing }.Order(), Directory.GetFiles(_root).Order());
+        Get();
+        Assert.Equal(1, _renders);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_only_costs_the_saving()
     {
         File.WriteAllText(_root, "a file where the folder should be");

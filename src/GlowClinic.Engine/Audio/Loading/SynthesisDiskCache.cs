@@ -7,8 +7,8 @@ namespace GlowClinic.Engine.Audio.Loading;
 
 /// <summary>
 /// Synthesised 16-bit clips kept on disk between runs, as the rasters are: a file per recipe, named by a
-/// hash of the recipe text, the names its errors and clip use, and the build of the synthesiser (so a
-/// changed renderer never serves old samples). Reading one is a file read; a start-up with a warm cache
+/// hash of the recipe text and the names its errors and clip use, under the build of the synthesiser (so a
+/// changed renderer never serves old samples, and <see cref="RemoveStale"/> clears what older builds left). Reading one is a file read; a start-up with a warm cache
 /// renders nothing. A damaged or unreadable entry counts as missing and is made again; a folder that
 /// cannot be written only costs the saving. Safe from any thread.
 /// </summary>
@@ -19,6 +19,33 @@ public sealed class SynthesisDiskCache
     private static readonly string RendererBuild = typeof(SynthesisDiskCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     public SynthesisDiskCache(string folder) { Folder = folder; }
+
+    /// <summary>
+    /// Removes the entries of other builds of the synthesiser (they can never be read again) and temporary
+    /// files a killed run left behind. Returns how many files went; a folder that cannot be read is left alone.
+    /// </summary>
+    public int RemoveStale()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Folder)) return 0;
+            string prefix = BuildPrefix + "-";
+            foreach (var file in Directory.EnumerateFiles(Folder))
+            {
+                string name = Path.GetFileName(file);
+                bool current = name.StartsWith(prefix, StringComparison.Ordinal) && name.EndsWith(".pcm", StringComparison.Ordinal);
+                bool recentTemp = name.EndsWith(".tmp", StringComparison.Ordinal) && File.GetLastWriteTimeUtc(file) > DateTime.UtcNow.AddMinutes(-10);
+                if (current || recentTemp) continue;
+                try { File.Delete(file); removed++; }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    private static string BuildPrefix => RendererBuild[..12];
 
     public string Folder { get; }
 
@@ -35,7 +62,7 @@ public sealed class SynthesisDiskCache
     /// <summary>The clip of a recipe: read from its entry, else rendered by <paramref name="render"/> and saved (16-bit clips only).</summary>
     public AudioClip GetOrRender(string displayPath, string yaml, string defaultName, Func<string, string, string, AudioClip> render)
     {
-        string entry = Path.Combine(Folder, Key(displayPath, defaultName, yaml) + ".pcm");
+        string entry = Path.Combine(Folder, BuildPrefix + "-" + Key(displayPath, defaultName, yaml) + ".pcm");
         if (TryRead(entry, out var cached)) return cached;
         var clip = render(displayPath, yaml, defaultName);
         if (clip.Format == SampleFormat.Int16) TryWrite(entry, clip);
