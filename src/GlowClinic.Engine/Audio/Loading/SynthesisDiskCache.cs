@@ -49,15 +49,8 @@ public sealed class SynthesisDiskCache
 
     public string Folder { get; }
 
-    /// <summary>The default folder: $XDG_CACHE_HOME/glow-clinic/sounds, else ~/.cache/glow-clinic/sounds.</summary>
-    public static string DefaultFolder()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "glow-clinic", "sounds");
-    }
+    /// <summary>The default folder, beside the rasters': $XDG_CACHE_HOME/glow-clinic/sounds, else ~/.cache/glow-clinic/sounds.</summary>
+    public static string DefaultFolder() => Path.Combine(Path.GetDirectoryName(Content.SvgRasterCache.DefaultFolder())!, "sounds");
 
     /// <summary>The clip of a recipe: read from its entry, else rendered by <paramref name="render"/> and saved (16-bit clips only).</summary>
     public AudioClip GetOrRender(string displayPath, string yaml, string defaultName, Func<string, string, string, AudioClip> render)
