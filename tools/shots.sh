@@ -5,7 +5,7 @@
 #   tools/shots.sh compare OLD NEW    list the pictures that differ (ImageMagick AE count); exit 1 if any
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
-levels="Lips:0 Lips:1 Lips:2 Lips:3 Acne:0 Acne:1 Acne:2 Acne:3"
+levels="Lips:0 Lips:1 Lips:2 Lips:3 Lips:4 Lips:5 Acne:0 Acne:1 Acne:2 Acne:3 Acne:4 Acne:5"
 # Scenes without a level player, pictured at fixed moments.
 scenes="MainScreen Selection StepsDemo ToolkitDemo CarouselDemo"
 

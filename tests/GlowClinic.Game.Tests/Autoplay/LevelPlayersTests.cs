@@ -22,10 +22,14 @@ public class LevelPlayersTests
         [("Lips", 1)] = ("Lips", "LipsLevel2"),
         [("Lips", 2)] = ("Lips", "LipsLevel3"),
         [("Lips", 3)] = ("Lips", "LipsLevel4"),
+        [("Lips", 4)] = ("Lips", "LipsLevel5"),
+        [("Lips", 5)] = ("Lips", "LipsLevel6"),
         [("Acne", 0)] = ("Acne", "AcneLevel1"),
         [("Acne", 1)] = ("Acne", "AcneLevel2"),
         [("Acne", 2)] = ("Acne", "AcneLevel3"),
         [("Acne", 3)] = ("Acne", "AcneLevel4"),
+        [("Acne", 4)] = ("Acne", "AcneLevel5"),
+        [("Acne", 5)] = ("Acne", "AcneLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
