@@ -61,10 +61,9 @@ public sealed class SelectionTests : IDisposable
             "SelectionScreen:Lips=SelectionStart",
         }, w.EventLines());
 
-        // Lips has three levels after its tutorial so far: buttons 0 to 2 (levels 1 to 3) show, the rest are hidden.
-        Assert.True(w.Find("Canvas/Levels Lips/L1").ActiveSelf);
-        Assert.True(w.Find("Canvas/Levels Lips/L3").ActiveSelf);
-        Assert.False(w.Find("Canvas/Levels Lips/L4").ActiveSelf);
+        // Lips has five levels after its tutorial: buttons 0 to 4 (levels 1 to 5) show, the rest are hidden.
+        Assert.Equal(new[] { true, true, true, true, true, false, false, false, false },
+            Manager(w).procedureLevelButtons[0].levelButtons.Select(b => b.SceneObject.ActiveSelf).ToArray());
         Assert.False(w.Find("Canvas/Levels Lips/ComingSoon").ActiveSelf);
 
         w.TapUi("Canvas/Levels Lips/L1");
@@ -79,6 +78,20 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal("Selection", w.SceneName);
         w.Seconds(0.1);
         Assert.Equal("Lips 1", w.SceneName);
+    }
+
+    [Theory]
+    [InlineData("Lips", 0)]
+    [InlineData("Acne", 1)]
+    public void The_lips_and_acne_lists_show_five_levels_the_first_open_and_each_next_after_the_one_before(string gameplay, int row)
+    {
+        // Levels 1 and 2 done: buttons 0 to 2 open, 3 and 4 shut, 5 to 8 hidden.
+        using var w = Selection((PrefConstants.levelsPlayed, 2), (gameplay + "Level2", 1), (gameplay + "Level3", 1));
+        if (row == 0) Manager(w).LipsLevel(); else Manager(w).AcneLevel();
+        w.Seconds(2.1);
+        var buttons = Manager(w).procedureLevelButtons[row].levelButtons;
+        Assert.Equal(new[] { true, true, true, true, true, false, false, false, false }, buttons.Select(b => b.SceneObject.ActiveSelf).ToArray());
+        Assert.Equal(new[] { true, true, true, false, false }, buttons.Take(5).Select(b => b.Interactable).ToArray());
     }
 
     [Fact]
