@@ -10,6 +10,21 @@ namespace GlowClinic.Game.Tests.Gameplays.Acne;
 public class PinchCueTests
 {
     private const string Step = "AcneGirl/Zoom/PimpleStep/";
+    /// <summary>
+    /// Level 0 without its first step, the whitehead, so it opens on the pimples. The steps are this
+    /// runtime's own copy of the preset.
+    /// </summary>
+    private static ContentWorld PimplesFirst()
+    {
+        var run = LevelRun.Select(AcnePlayer.SceneName, 0)[0];
+        GameTestWorld.ResetStatics();
+        return new ContentWorld(run.Scene, beforeLoad: run.Choose, prepare: runtime =>
+        {
+            var steps = runtime.Content.LoadPreset<GlowClinic.Game.Core.LevelsManager>("presets/levels").levels[1].levelPreset[0].steps;
+            Assert.Equal((GlowClinic.Game.Core.GameConstants.ScreenType.AcneGirl, 9), (steps[0].screenType, steps[0].stepIndex));
+            steps.RemoveAt(0);
+        });
+    }
 
     /// <summary>
     /// The cue comes with the first pinch hint, stays while the fingers are down and after a pinch too short
@@ -20,9 +35,7 @@ public class PinchCueTests
     [InlineData(true)]  // Shift with the left button
     public void CueStaysUntilTheFirstPopThenStaysAway(bool shiftLeft)
     {
-        var run = LevelRun.Select(AcnePlayer.SceneName, 0)[0];
-        GameTestWorld.ResetStatics();
-        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
+        using var w = PimplesFirst();
         var seen = new List<string>();
         var session = new AutoplaySession(w.Runtime, null);
         session.Start(Script(session.Player, shiftLeft, seen));
@@ -82,9 +95,7 @@ public class PinchCueTests
     [InlineData(720, 1280)]
     public void CueIsACardBelowTheFace(int width, int height)
     {
-        var run = LevelRun.Select(AcnePlayer.SceneName, 0)[0];
-        GameTestWorld.ResetStatics();
-        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
+        using var w = PimplesFirst();
         w.Runtime.Rendering.SetScreenSize(width, height);
         var session = new AutoplaySession(w.Runtime, null);
         session.Start(ToTheCue(session.Player));
