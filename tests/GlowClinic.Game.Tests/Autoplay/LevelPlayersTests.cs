@@ -54,7 +54,8 @@ public class LevelPlayersTests
         using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose, screen: (width, height));
         var lines = new List<string>();
         int completed = 0;
-        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => completed++), lines);
+        // The longest level, with every tool of its gameplay, runs about two minutes of game time.
+        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => completed++), lines, maxSeconds: 240);
 
         Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
         Assert.Equal(1, completed);
