@@ -15,7 +15,8 @@ public sealed partial class Player
     /// (the physics contact the game reacts to), or until the target, having taken the tool, leaves the world
     /// (many targets switch their area off on the first touch), or the tip, once in the world, leaves it. The finger is steered by where the tip is, so a tool held
     /// off-centre, or one that lags behind the finger, still arrives. Then the finger stays until
-    /// <paramref name="until"/> holds (or a few frames without one) and lifts.
+    /// <paramref name="until"/> holds (or a few frames without one) and lifts. In a level's step loop the
+    /// tool's first pick-up in the step is let go short of the target and the tool grabbed again first.
     /// </summary>
     public IEnumerator DragTo(string toolPath, string tipTag, string targetPath, string? targetTag = null,
         Func<bool>? until = null, float speedPx = DefaultSpeedPx, double maxSeconds = DefaultWaitSeconds)
@@ -28,6 +29,11 @@ public sealed partial class Player
             ?? throw Failure(targetTag == null ? $"'{targetPath}' has no trigger area" : $"'{targetPath}' has no area tagged '{targetTag}'");
 
         yield return WaitUntil(() => target.IsInWorld, $"'{targetPath}' to take tools", maxSeconds);
+        if (ShouldDrop(toolPath))
+        {
+            yield return DropOffTarget(toolPath, tip, target, () => target.Bounds.Centre, finger, speedPx);
+            TryPressPoint(toolPath, out finger);
+        }
 
         Input.Press(finger);
         yield return null;

@@ -13,7 +13,8 @@ public sealed partial class Player
     /// <summary>
     /// Rubs over an area until <paramref name="done"/> holds: a zig-zag over the bounds of the area's trigger
     /// shape, row by row up and back down. With a tool, the tool is picked up first and its tip tagged
-    /// <paramref name="tipTag"/> is steered along the zig-zag; without one, the bare finger rubs.
+    /// <paramref name="tipTag"/> is steered along the zig-zag; without one, the bare finger rubs. In a level's
+    /// step loop a tool's first pick-up in the step is let go short of the area and the tool grabbed again first.
     /// </summary>
     public IEnumerator Rub(string areaPath, Func<bool> done, string what, string? toolPath = null, string? tipTag = null,
         float speedPx = DefaultSpeedPx, double maxSeconds = DefaultWaitSeconds)
@@ -28,6 +29,11 @@ public sealed partial class Player
         {
             yield return WaitUntil(() => TryPressPoint(toolPath, out finger), $"the tool '{toolPath}' to be shown and free to pick up", maxSeconds);
             tip = Scene.FindArea(Require(toolPath), tipTag) ?? throw Failure($"the tool '{toolPath}' has no area tagged '{tipTag}'");
+        }
+        if (tip != null && ShouldDrop(toolPath!))
+        {
+            yield return DropOffTarget(toolPath!, tip, area, () => area.Bounds.Centre, finger, speedPx);
+            TryPressPoint(toolPath!, out finger);
         }
         var zigzag = new ZigZag(area.Bounds, DefaultRubRowPx * PixelScale, Scene);
         if (tip == null) finger = zigzag.ScreenPoint(Scene);

@@ -5,7 +5,9 @@ namespace GlowClinic.Autoplay.Levels;
 
 /// <summary>
 /// A gameplay whose levels are scenes "Name N" driven by the step presets: plays the step the game shows now,
-/// waits for the game to move on, and ends on the finish panel.
+/// waits for the game to move on, and ends on the finish panel. Each step is begun with
+/// <see cref="Player.BeginLevelStep"/>, so every tool a step hands over through <see cref="Player.DragTo"/> or
+/// <see cref="Player.Rub"/> is first let go off target and grabbed again, with no code in the step.
 /// </summary>
 public abstract class GameplayLevelPlayer : LevelPlayer
 {
@@ -26,7 +28,7 @@ public abstract class GameplayLevelPlayer : LevelPlayer
             int step = player.Scene.CurrentStep;
             var preset = gm.CurrentSteps[step];
             var stepObject = gm.StepObjectOf(preset);
-            player.Step($"{Name} level {level}, step {step + 1}/{count}: {preset.screenType} {preset.stepIndex} ({stepObject.Name})");
+            player.BeginLevelStep($"{Name} level {level}, step {step + 1}/{count}: {preset.screenType} {preset.stepIndex} ({stepObject.Name})");
             yield return PlayStep(player, preset, stepObject);
             yield return player.WaitStepChange(step, StepChangeSeconds);
         }
