@@ -18,6 +18,7 @@ public sealed partial class ToeNailPlayer : GameplayLevelPlayer
     public const string SceneName = "ToeNail";
     private const string Machine = "ToolBoxFoot/Machine/";
     private const string Foot = "FootScreen/";
+    private const string Close = Foot + "Close/";
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.InGrownToeNail;
@@ -37,6 +38,15 @@ public sealed partial class ToeNailPlayer : GameplayLevelPlayer
         "EdgeStep" => Plier(p, step, "Plier", ToeNailTags.ScrapNail),
         "PieceStep" => Plier(p, step, "Plier", ToeNailTags.NailCut),
         "PolishStep" => Polish(p, step),
+        "DipStep" => Dip(p),
+        "CottonInStep" => CottonIn(p),
+        "CottonOutStep" => CarryWhenFree(p, Foot + "CottonOutStep/Holder", ToeNailTags.Cotton, Close + "Toe/Wound/Wet"),
+        "RolledCottonStep" => CarryWhenFree(p, Foot + "RolledCottonStep/Cotton", "RolledCotton", Foot + "RolledCottonStep/Place"),
+        "CorrectorStep" => Corrector(p),
+        "DirtStep" => Dirt(p, step),
+        "DropperStep" => Dropper(p),
+        "DrySkinStep" => DrySkin(p, step),
+        "OintmentStep" => Ointment(p, step),
         _ => throw p.Failure($"no way to play the step '{step.Path}'"),
     };
 

@@ -65,6 +65,7 @@ public sealed class CottonPlacementAnim : Component
             GameManager.RaiseNextStep();
             self.RestoreOrders();
             self.tweezer.SetParent(self.origParent, true);
+            self.TipsOff();
             if (self.removeTriggerObj != null) self.removeTriggerObj.Enabled = true;
         });
     }
@@ -87,6 +88,13 @@ public sealed class CottonPlacementAnim : Component
             self.tweezer!.SceneObject.SetActive(false);
             GameManager.RaiseNextStep();
         });
+    }
+
+    /// <summary>The holder stays by the wound without its tweezer: its tips must not take anything more.</summary>
+    private void TipsOff()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).SceneObject.GetComponent<TriggerArea>() is { } area) area.Enabled = false;
     }
 
     private void Push(ref Choreography c, float x)

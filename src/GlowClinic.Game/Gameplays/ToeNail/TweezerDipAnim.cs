@@ -84,11 +84,11 @@ public sealed class TweezerDipAnim : Component
         c.Wait(0.2f);
     }
 
-    /// <summary>Back beside the jar, upright (and full size, so it can be taken again).</summary>
+    /// <summary>Back beside the jar, upright and full size, free to be taken again.</summary>
     public void MoveToOrignalPos()
     {
         Transform.DOLocalRotateZ(0f, 0.5f);
-        Transform.DOLocalMove(OriginalPosition, 0.5f);
         if (Transform.LocalScale.X < 1f) Transform.DOScale(1f, 0.5f);
+        Transform.DOLocalMove(OriginalPosition, 0.5f).OnComplete(static () => ToolMove.inControl = true);
     }
 }
