@@ -35,7 +35,7 @@ public sealed partial class ToeNailPlayer
     private static IEnumerator CottonIn(Player p)
     {
         var holder = p.Scene.Find(Jar + "/Holder") ?? throw p.Failure($"there is no '{Jar}/Holder'");
-        yield return p.WaitUntil(() => holder.Transform.LocalScale.X > 0.99f, "the cotton tweezer to come back", 5);
+        yield return p.WaitUntil(() => holder.Transform.LocalScale.X > 0.5f && !Tween.IsTweening(holder.Transform), "the cotton tweezer to come back", 5);
         yield return CarryWhenFree(p, Jar + "/Holder", ToeNailTags.Cotton, Close + "Toe/Wound");
     }
 

@@ -28,8 +28,11 @@ public sealed class TweezerDipAnim : Component
 
     private bool dipping;
     private Vector3 dropsAt;
+    private Vector3 restScale = Vector3.One;
 
     public bool IsDipping => dipping;
+
+    protected override void Awake() => restScale = Transform.LocalScale;
 
     public void AnimateDipping()
     {
@@ -88,7 +91,7 @@ public sealed class TweezerDipAnim : Component
     public void MoveToOrignalPos()
     {
         Transform.DOLocalRotateZ(0f, 0.5f);
-        if (Transform.LocalScale.X < 1f) Transform.DOScale(1f, 0.5f);
+        Transform.DOScale(restScale, 0.5f);
         Transform.DOLocalMove(OriginalPosition, 0.5f).OnComplete(static () => ToolMove.inControl = true);
     }
 }
