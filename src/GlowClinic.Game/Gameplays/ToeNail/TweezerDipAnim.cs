@@ -65,6 +65,8 @@ public sealed class TweezerDipAnim : Component
             if (self.drops != null) self.dropsAt = self.drops.Transform.Position;
         });
         for (int pass = 0; pass < 2; pass++) Drip(ref c);
+        // The drops have fallen into the jar: they do not hang on under the cotton.
+        c.Call(this, static self => SpriteTweens.Fade(self.drops?.GetComponent<SpriteRenderer>(), 0f, 0.2f));
         c.Wait(3f);
         c.Then(Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack), 0.3f);
         c.Wait(0.5f);
