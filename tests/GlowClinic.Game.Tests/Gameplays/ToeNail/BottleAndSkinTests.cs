@@ -19,6 +19,9 @@ public sealed class BottleAndSkinTests
         var dropper = s.Get<DropperAnim>(Bottle);
         var target = s.Get<DropperTriggerDetection>("FootScreen/DropperStep/Target");
         var cap = s.Find(Bottle + "/Mover/Cap").Transform;
+        // The pipette's tip, not its bulb, is what the toe recognises.
+        Assert.Equal(ToeNailTags.Toe, s.Find(Bottle + "/Mover/Cap/Tip").Tag);
+        Assert.NotEqual(ToeNailTags.Toe, s.Find(Bulb).Tag);
         float capX = cap.LocalScale.X, restY = cap.LocalPosition.Y;
         s.TapArea(Bottle + "/Mover/Cap");
         s.W.Seconds(1.2);

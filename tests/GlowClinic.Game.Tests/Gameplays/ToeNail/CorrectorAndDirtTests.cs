@@ -77,4 +77,19 @@ public sealed class CorrectorAndDirtTests : IDisposable
         _s.W.Seconds(3.5);
         Assert.Single(_s.Raised);
     }
+
+    [Fact]
+    public void A_scrape_with_fewer_than_two_stops_is_reported_and_still_lets_the_corrector_come_off()
+    {
+        var dirt = _s.Get<DirtUnderNailScript>("FootScreen/DirtStep");
+        dirt.cleanPositions.RemoveRange(1, dirt.cleanPositions.Count - 1);
+        _s.Carry(Holder, Holder + "/Tip", NailArea);
+        _s.W.Seconds(1.6);
+        Game.Core.GameManager.RaiseNextStep();
+        _s.Raised.Clear();
+        _s.W.Seconds(4);
+        Assert.True(_s.W.LogSink.Contains("the scrape needs at least two clean positions, it has 1"));
+        Assert.True(dirt.IsClosing);
+        Assert.True(_s.Find(Holder + "/Body").GetComponent<BoxArea>()!.Enabled);
+    }
 }

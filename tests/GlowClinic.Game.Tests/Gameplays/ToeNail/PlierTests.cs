@@ -43,6 +43,8 @@ public sealed class PlierTests : IDisposable
         toe.cutRefs = toe.cutRefs.Take(cutPoints).ToArray();
         SnapOnto(1);
         Assert.True(Jaws.CutArmed);
+        // Snapped on, the plier takes taps even though the finger never moved after the contact.
+        Assert.True(_s.Find(Plier).GetComponent<BoxArea>()!.Enabled);
         for (int i = 1; i < cutPoints; i++)
         {
             Snip();
