@@ -25,6 +25,23 @@ public sealed class MachineAndDrillTests
     }
 
     [Fact]
+    public void A_finger_held_on_the_drill_without_dragging_spins_the_bit_but_takes_no_dirt_off()
+    {
+        using var s = new ToeNailScene(level: 1, step: 1);
+        var drill = s.Get<DrillDirtManage>("ToolBoxFoot/DrillStep/Drill");
+        // The drill's bit held over the first nail, the finger down and still.
+        s.Find("ToolBoxFoot/DrillStep/Drill").Transform.Position = s.Find("ToolBoxFoot/Dirt/N1").Transform.Position;
+        s.W.Frames(2);
+        s.W.Input.Press(s.AreaPoint("ToolBoxFoot/DrillStep/Drill"));
+        s.W.Seconds(1);
+        Assert.True(drill.drill!.Enabled);
+        Assert.Equal(0f, drill.MeanProgress());
+        s.W.Input.Release();
+        s.W.Frames(2);
+        Assert.False(drill.drill.Enabled);
+    }
+
+    [Fact]
     public void Four_clean_nails_keep_the_drilling_the_fifth_hands_over_and_the_passes_end_the_step()
     {
         using var s = new ToeNailScene(level: 1, step: 1);
