@@ -15,6 +15,23 @@ public sealed class CorrectorAndDirtTests : IDisposable
     private CorrectorAttachAnim Corrector => _s.Get<CorrectorAttachAnim>(Holder + "/Tip");
 
     [Fact]
+    public void Let_go_short_of_the_nail_the_corrector_goes_home_and_the_hint_comes_back()
+    {
+        var holder = _s.Find(Holder);
+        var home = holder.Transform.Position;
+        var hint = Game.Core.HintsManager.instance!.DragHintGO!;
+        Assert.True(hint.ActiveInHierarchy);
+        var from = holder.Transform.Position;
+        _s.W.Drag(from, from + new System.Numerics.Vector3(-0.8f, 1.2f, 0), 0.4);
+        Assert.False(hint.ActiveInHierarchy);
+        Assert.False(Corrector.IsAttached);
+        _s.W.Seconds(2);
+        Assert.True(System.Numerics.Vector3.Distance(home, holder.Transform.Position) < 0.05f);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Empty(_s.Raised);
+    }
+
+    [Fact]
     public void The_corrector_clips_on_once_and_its_lever_ends_the_step()
     {
         _s.Carry(Holder, Holder + "/Tip", NailArea);
