@@ -114,6 +114,23 @@ public sealed class BottleAndSkinTests
         cap.Animate();
         s.W.Seconds(4.5);
         Assert.True(ToolMove.inControl);
+        // In the hand, the brush's tip is where the finger is.
+        var capPath = "FootScreen/PolishStep/BottleHolder/Bottle/Cap";
+        // A spot on the sole, clear of the nails, so that nothing is painted on the way.
+        var goal = new Vector3(0.3f, -0.5f, 0);
+        var from = s.W.Runtime.Input.ScreenToWorld(s.AreaPoint(capPath));
+        s.W.Input.Press(s.AreaPoint(capPath));
+        s.W.Frames(1);
+        for (int f = 1; f <= 20; f++)
+        {
+            s.W.Input.Move(s.W.ScreenOf(Vector3.Lerp(new Vector3(from, 0), goal, f / 20f)));
+            s.W.Frames(1);
+        }
+        s.W.Frames(12);
+        var tip = s.Find(capPath + "/Tip").Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(tip.X, tip.Y), new Vector2(goal.X, goal.Y)) < 0.25f, $"tip {tip}, finger {goal}");
+        s.W.Input.Release();
+        s.W.Frames(1);
         for (int i = 0; i < 4; i++) polish.IncreaseCount();
         s.W.Seconds(6);
         Assert.Empty(s.Raised);
