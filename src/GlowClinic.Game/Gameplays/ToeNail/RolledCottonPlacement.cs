@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Tweening;
@@ -33,16 +34,16 @@ public sealed class RolledCottonPlacement : Component
 
     protected override void Awake() => toolMove = GetComponent<ToolMove>();
 
-    public void BeginDrag()
+    public void BeginDrag(PointerEventData e)
     {
         if (isDone) return;
-        toolMove?.BeginDrag();
+        toolMove?.BeginDrag(e);
         arrowHint?.SetActive(true);
     }
 
-    public void Drag()
+    public void Drag(PointerEventData e)
     {
-        if (!isDone) toolMove?.Drag();
+        if (!isDone) toolMove?.Drag(e);
     }
 
     public void EndDrag()
