@@ -15,7 +15,7 @@ public sealed class CorrectorAndDirtTests : IDisposable
     private CorrectorAttachAnim Corrector => _s.Get<CorrectorAttachAnim>(Holder + "/Tip");
 
     [Fact]
-    public void Let_go_short_of_the_nail_the_corrector_goes_home_and_the_hint_comes_back()
+    public void Let_go_short_of_the_nail_the_corrector_goes_home_and_the_hint_comes_back_after_an_idle_moment()
     {
         var holder = _s.Find(Holder);
         var home = holder.Transform.Position;
@@ -25,7 +25,10 @@ public sealed class CorrectorAndDirtTests : IDisposable
         _s.W.Drag(from, from + new System.Numerics.Vector3(-0.8f, 1.2f, 0), 0.4);
         Assert.False(hint.ActiveInHierarchy);
         Assert.False(Corrector.IsAttached);
-        _s.W.Seconds(2);
+        // Home within half a second; the hand comes back after the idle moment.
+        _s.W.Seconds(0.6);
+        Assert.True(System.Numerics.Vector3.Distance(home, holder.Transform.Position) < 0.05f);
+        _s.W.Seconds(GlowClinic.Game.Toolkit.GestureHint.RestSeconds + 3.5);
         Assert.True(System.Numerics.Vector3.Distance(home, holder.Transform.Position) < 0.05f);
         Assert.True(hint.ActiveInHierarchy);
         Assert.Empty(_s.Raised);
