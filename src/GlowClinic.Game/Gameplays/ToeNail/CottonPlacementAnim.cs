@@ -99,8 +99,8 @@ public sealed class CottonPlacementAnim : Component
 
     private void Push(ref Choreography c, float x)
     {
-        Arms(ref c, SlightDegrees);
         c.Call(this, static _ => SoundManager.PlayOneShotSound(SoundManager.Sound.PlacingCotton));
+        Arms(ref c, SlightDegrees);
         c.Then(tweezer!.DOLocalMoveX(x, PushSeconds), PushSeconds);
     }
 
