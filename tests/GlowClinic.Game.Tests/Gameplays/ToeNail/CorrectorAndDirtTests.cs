@@ -85,6 +85,8 @@ public sealed class CorrectorAndDirtTests : IDisposable
             Assert.Equal(tap == stops - 1 ? stops - 1 : tap + 1, dirt.CurrentPos);
         }
         Assert.True(dirt.IsClosing);
+        // The mask showing the dirt has slid off the nail: the dirt is gone.
+        Assert.Equal(dirt.cleanPositions[^1].maskPos, dirt.maskPos!.LocalPosition);
         // The scrape is latched: more taps start nothing while the tool wipes and leaves.
         _s.TapArea(grip);
         Assert.True(dirt.IsMoving);
