@@ -1,6 +1,13 @@
 using BenchmarkDotNet.Running;
+using GlowClinic.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // "sounds [content] [wav-folder]": the catalogue report, not a benchmark.
+        if (args.Length > 0 && args[0] == "sounds") return SoundCatalogueReport.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
