@@ -14,10 +14,10 @@ public static class SoundKinds
 
     public static float Target(SoundKind kind) => kind switch
     {
-        SoundKind.Interface => -21f,
-        SoundKind.Tool => -18f,
-        SoundKind.Payoff => -15f,
-        _ => -25f,
+        SoundKind.Interface => -24f,
+        SoundKind.Tool => -20f,
+        SoundKind.Payoff => -17f,
+        _ => -26f,
     };
 
     public static readonly IReadOnlyDictionary<string, SoundKind> ByName = new Dictionary<string, SoundKind>
