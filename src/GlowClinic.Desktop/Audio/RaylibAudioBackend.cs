@@ -24,7 +24,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public (int Rate, int Channels, int Bits) Key;
         public long Cursor;          // next clip frame to feed
         public double DrainSeconds;  // > 0: the voice ended; its fed tail plays out, then the stream is released
+        public long RampInFrom;      // clip frame a de-click ramp up starts at; -1: none pending
+        public double FadeSeconds;   // > 0: stopped mid-signal; the volume falls to 0 over this, then the stream is released
+        public float FadeFromVolume;
     }
+
+    /// <summary>A voice stopped while it sounds fades out over this instead of cutting off (a cut mid-wave clicks).</summary>
+    public const double StopFadeSeconds = 0.03;
 
     private readonly VoiceTable _table = new();
     private readonly List<VoiceId> _ended = new();
@@ -65,11 +71,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         EnsureSlot(id.Slot);
         ref var dv = ref _device[id.Slot];
         ReleaseStream(ref dv); // a slot reused while its previous voice was still draining
+        _draining.Remove(id.Slot);
         dv.Key = (clip.SampleRate, clip.Channels, clip.Format == SampleFormat.Int16 ? 16 : 32);
         dv.Stream = AcquireStream(dv.Key);
         dv.HasStream = true;
         dv.DrainSeconds = 0;
         dv.Cursor = (long)_table.FramePosition(id);
+        dv.RampInFrom = Engine.Audio.Backends.Declick.StartsMidSignal(clip, dv.Cursor) ? dv.Cursor : -1;
+        dv.FadeSeconds = 0;
         Raylib.SetAudioStreamVolume(dv.Stream, settings.Volume);
         Raylib.SetAudioStreamPitch(dv.Stream, settings.Pitch);
         Feed(ref dv, clip, settings.Loop);
@@ -107,8 +116,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Stop(VoiceId voice)
     {
         if (!_table.IsAlive(voice)) return;
+        bool sounding = _table.IsPlaying(voice);
+        float volume = _table.VolumeOf(voice);
         _table.Stop(voice);
-        ReleaseStream(ref _device[voice.Slot]);
+        ref var dv = ref _device[voice.Slot];
+        if (!sounding || !dv.HasStream) { ReleaseStream(ref dv); return; }
+        // What is queued keeps playing while the volume ramps down, then the stream is released.
+        dv.FadeSeconds = StopFadeSeconds;
+        dv.FadeFromVolume = volume;
+        dv.DrainSeconds = StopFadeSeconds;
+        _draining.Add(voice.Slot);
     }
 
     public double GetPosition(VoiceId voice) => _table.GetPosition(voice);
@@ -121,6 +138,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         // Stopping a stream drops what was queued, so the new position is heard at once.
         Raylib.StopAudioStream(dv.Stream);
         dv.Cursor = (long)_table.FramePosition(voice);
+        dv.RampInFrom = Engine.Audio.Backends.Declick.StartsMidSignal(_table.ClipOf(voice)!, dv.Cursor) ? dv.Cursor : -1;
         Feed(ref dv, _table.ClipOf(voice)!, _table.LoopOf(voice));
         Raylib.PlayAudioStream(dv.Stream);
         if (_table.IsPaused(voice)) Raylib.PauseAudioStream(dv.Stream);
@@ -141,6 +159,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             ref var dv = ref _device[_draining[i]];
             if (!dv.HasStream) { _draining.RemoveAt(i); continue; }
             dv.DrainSeconds -= realDeltaSeconds;
+            if (dv.FadeSeconds > 0)
+            {
+                Raylib.SetAudioStreamVolume(dv.Stream, dv.FadeFromVolume * (float)Math.Max(0, dv.DrainSeconds / dv.FadeSeconds));
+                if (dv.DrainSeconds <= 0)
+                {
+                    // Silent now; released next frame, once the device has mixed at volume 0.
+                    dv.FadeSeconds = 0;
+                    dv.DrainSeconds = 1e-9;
+                }
+                continue;
+            }
             if (dv.DrainSeconds > 0) continue;
             ReleaseStream(ref dv);
             _draining.RemoveAt(i);
@@ -175,12 +204,32 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 int first = (int)dv.Cursor * channels;
                 if (bytesPerSample == 2) System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Pcm16.Slice(first, n * channels)).CopyTo(dest);
                 else System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Float32.Slice(first, n * channels)).CopyTo(dest);
+                DeclickSegment(ref dv, clip, loop, dest, n);
                 dv.Cursor += n;
                 written += n;
             }
             _scratch.AsSpan(written * frameBytes, (SubBufferFrames - written) * frameBytes).Clear();
             fixed (byte* p = _scratch) Raylib.UpdateAudioStream(dv.Stream, p, SubBufferFrames);
         }
+    }
+
+    /// <summary>Ramps a fed segment up after a start mid-signal and, for a clip played once that ends mid-signal, down at its end.</summary>
+    private static void DeclickSegment(ref DeviceVoice dv, AudioClip clip, bool loop, Span<byte> dest, int frames)
+    {
+        int ramp = Engine.Audio.Backends.Declick.RampFrames(clip.SampleRate);
+        bool rampIn = dv.RampInFrom >= 0 && dv.Cursor < dv.RampInFrom + ramp;
+        bool rampOut = !loop && dv.Cursor + frames > clip.FrameCount - ramp && Engine.Audio.Backends.Declick.EndsMidSignal(clip);
+        if (rampIn || rampOut)
+        {
+            long from = rampIn ? dv.RampInFrom : -1;
+            if (clip.Format == SampleFormat.Int16)
+                Engine.Audio.Backends.Declick.Apply(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(dest), clip.Channels, dv.Cursor,
+                    clip.FrameCount, ramp, from, rampOut, Engine.Audio.Backends.Declick.ScaleShort);
+            else
+                Engine.Audio.Backends.Declick.Apply(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(dest), clip.Channels, dv.Cursor,
+                    clip.FrameCount, ramp, from, rampOut, Engine.Audio.Backends.Declick.ScaleFloat);
+        }
+        if (dv.RampInFrom >= 0 && dv.Cursor + frames >= dv.RampInFrom + ramp) dv.RampInFrom = -1;
     }
 
     private AudioStream AcquireStream((int Rate, int Channels, int Bits) key)

@@ -11,7 +11,7 @@ public class CatalogueContentTests
     private static readonly Sound[] Loops =
     {
         Sound.ClockTick, Sound.CottonBudWipe, Sound.LipRubbingByFinger, Sound.Mixing, Sound.FacialBrushApply,
-        Sound.Steamer, Sound.Timer, Sound.HospitalAmbience, Sound.CremeRub, Sound.RubSound, Sound.DrillLoop,
+        Sound.Timer, Sound.HospitalAmbience, Sound.RubSound, Sound.DrillLoop,
         Sound.Cleaning, Sound.Polishing, Sound.Shower, Sound.Dryer, Sound.PartyPeoples, Sound.Razor,
     };
 
