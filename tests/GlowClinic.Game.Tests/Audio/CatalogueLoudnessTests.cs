@@ -43,4 +43,16 @@ public class CatalogueLoudnessTests
             Assert.True(lufs >= SoundKinds.Target(SoundKind.Ambience) - 4f, $"{name}: {lufs:0.0} LUFS is too quiet to carry");
         }
     }
+
+    [Fact]
+    public void Every_looped_sound_wraps_without_a_dip_or_a_step()
+    {
+        var faults = new List<string>();
+        foreach (var (name, r) in RenderFolder("sounds").Where(x => x.Rendered.Loop))
+        {
+            var m = SoundMeter.Measure(r.Sound.Samples, r.Sound.Channels, r.Sound.SampleRate, loop: true);
+            if (m.SeamDipDb > 1f || m.SeamStep > 1f) faults.Add($"{name}: dips {m.SeamDipDb:0.0} dB at the wrap, step {m.SeamStep:0.00} of the largest inside");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
