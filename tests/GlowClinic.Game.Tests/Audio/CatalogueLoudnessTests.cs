@@ -34,13 +34,16 @@ public class CatalogueLoudnessTests
     }
 
     [Fact]
-    public void The_music_sits_clearly_under_the_tool_sounds()
+    public void The_music_sits_clearly_under_the_tool_sounds_opens_at_its_level_and_carries_on_a_small_speaker()
     {
         foreach (var (name, r) in RenderFolder("music"))
         {
             float lufs = Loudness(r);
             Assert.True(lufs <= SoundKinds.Target(SoundKind.Tool) - 2.5f, $"{name}: {lufs:0.0} LUFS is not clearly under the tools");
             Assert.True(lufs >= SoundKinds.Target(SoundKind.Ambience) - 4f, $"{name}: {lufs:0.0} LUFS is too quiet to carry");
+            var m = SoundMeter.Measure(r.Sound.Samples, r.Sound.Channels, r.Sound.SampleRate, loop: true);
+            Assert.True(m.OpeningDipDb < 3f, $"{name}: its first 8 s are {m.OpeningDipDb:0.0} dB under the whole");
+            Assert.True(m.PhoneLossDb < 6f, $"{name}: loses {m.PhoneLossDb:0.0} dB through a small speaker");
         }
     }
 
