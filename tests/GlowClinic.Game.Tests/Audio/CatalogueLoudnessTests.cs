@@ -58,4 +58,36 @@ public class CatalogueLoudnessTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void The_pimple_pops_a_sharp_rise_after_the_squeeze_where_the_eyelid_press_only_swells()
+    {
+        // Largest jump of a 4 ms frame in the loud part (within 10 dB of the top) over the 20 ms before it,
+        // in dB: a pop jumps there, a squeeze swells.
+        static float SharpestRise(RenderedRecipe r)
+        {
+            var s = r.Sound;
+            int hop = s.SampleRate / 250;
+            var energy = new List<double>();
+            for (int at = 0; at + hop <= s.FrameCount; at += hop)
+            {
+                double sum = 0;
+                for (int n = at; n < at + hop; n++) sum += s.Samples[n * s.Channels] * (double)s.Samples[n * s.Channels];
+                energy.Add(sum / hop + 1e-12);
+            }
+            double top = energy.Max();
+            float best = 0;
+            for (int i = 5; i < energy.Count; i++)
+            {
+                if (energy[i] < top / 10) continue;
+                double before = (energy[i - 5] + energy[i - 4] + energy[i - 3] + energy[i - 2] + energy[i - 1]) / 5;
+                best = MathF.Max(best, (float)(10 * Math.Log10(energy[i] / before)));
+            }
+            return best;
+        }
+        var sounds = RenderFolder("sounds").ToDictionary(x => x.Name, x => x.Rendered);
+        float pop = SharpestRise(sounds["PressingPimple"]), press = SharpestRise(sounds["EyeLibPressToDirt"]);
+        Assert.True(pop > 12f, $"the pop rises {pop:0.0} dB over the squeeze");
+        Assert.True(press < 6f, $"the press rises {press:0.0} dB at once");
+    }
 }
