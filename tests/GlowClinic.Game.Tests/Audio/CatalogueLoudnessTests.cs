@@ -20,7 +20,7 @@ public class CatalogueLoudnessTests
         SoundMeter.Loudness(r.Sound.Samples, r.Sound.Channels, r.Sound.SampleRate, r.Loop);
 
     [Fact]
-    public void Every_effect_has_a_kind_and_lands_in_its_kinds_loudness_band()
+    public void Every_effect_has_a_kind_lands_in_its_kinds_loudness_band_and_carries_on_a_small_speaker()
     {
         var faults = new List<string>();
         foreach (var (name, r) in RenderFolder("sounds"))
@@ -29,6 +29,10 @@ public class CatalogueLoudnessTests
             float lufs = Loudness(r), target = SoundKinds.Target(kind);
             if (MathF.Abs(lufs - target) > SoundKinds.Tolerance)
                 faults.Add($"{name} ({kind}): {lufs:0.0} LUFS, band {target - SoundKinds.Tolerance:0}..{target + SoundKinds.Tolerance:0}");
+            // A thump with nothing above 300 Hz is silent on a phone: give it overtones, a click or a knock.
+            float phone = lufs - SoundMeter.Loudness(SoundMeter.HighPassed(r.Sound.Samples, r.Sound.Channels, r.Sound.SampleRate, r.Loop),
+                r.Sound.Channels, r.Sound.SampleRate, r.Loop);
+            if (phone > 8f) faults.Add($"{name}: loses {phone:0.0} dB through a small speaker");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
