@@ -25,8 +25,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public long Cursor;          // next clip frame to feed
         public double DrainSeconds;  // > 0: the voice ended; its fed tail plays out, then the stream is released
         public long RampInFrom;      // clip frame a de-click ramp up starts at; -1: none pending
-        public double FadeSeconds;   // > 0: stopped mid-signal; the volume falls to 0 over this, then the stream is released
-        public float FadeFromVolume;
+    }
+
+    /// <summary>The stream of a voice stopped while it sounded: its queue plays on while the volume falls.</summary>
+    private struct FadingStream
+    {
+        public AudioStream Stream;
+        public (int Rate, int Channels, int Bits) Key;
+        public double SecondsLeft; // below 0: silent already, released on the next update
+        public float FromVolume;
     }
 
     /// <summary>A voice stopped while it sounds fades out over this instead of cutting off (a cut mid-wave clicks).</summary>
@@ -36,6 +43,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly List<VoiceId> _ended = new();
     private readonly Dictionary<(int, int, int), Stack<AudioStream>> _pool = new();
     private readonly List<int> _draining = new();
+    private readonly List<FadingStream> _fading = new();
     private DeviceVoice[] _device = new DeviceVoice[16];
     private readonly byte[] _scratch = new byte[SubBufferFrames * 2 * sizeof(float)];
     private bool _disposed;
@@ -78,7 +86,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         dv.DrainSeconds = 0;
         dv.Cursor = (long)_table.FramePosition(id);
         dv.RampInFrom = Engine.Audio.Backends.Declick.StartsMidSignal(clip, dv.Cursor) ? dv.Cursor : -1;
-        dv.FadeSeconds = 0;
         Raylib.SetAudioStreamVolume(dv.Stream, settings.Volume);
         Raylib.SetAudioStreamPitch(dv.Stream, settings.Pitch);
         Feed(ref dv, clip, settings.Loop);
@@ -121,11 +128,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _table.Stop(voice);
         ref var dv = ref _device[voice.Slot];
         if (!sounding || !dv.HasStream) { ReleaseStream(ref dv); return; }
-        // What is queued keeps playing while the volume ramps down, then the stream is released.
-        dv.FadeSeconds = StopFadeSeconds;
-        dv.FadeFromVolume = volume;
-        dv.DrainSeconds = StopFadeSeconds;
-        _draining.Add(voice.Slot);
+        // The stream leaves the slot (a voice started next may take the slot at once); what is queued
+        // keeps playing while the volume ramps down, then the stream goes back to the pool.
+        _fading.Add(new FadingStream { Stream = dv.Stream, Key = dv.Key, SecondsLeft = StopFadeSeconds, FromVolume = volume });
+        dv.HasStream = false;
+        dv.DrainSeconds = 0;
     }
 
     public double GetPosition(VoiceId voice) => _table.GetPosition(voice);
@@ -159,20 +166,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             ref var dv = ref _device[_draining[i]];
             if (!dv.HasStream) { _draining.RemoveAt(i); continue; }
             dv.DrainSeconds -= realDeltaSeconds;
-            if (dv.FadeSeconds > 0)
-            {
-                Raylib.SetAudioStreamVolume(dv.Stream, dv.FadeFromVolume * (float)Math.Max(0, dv.DrainSeconds / dv.FadeSeconds));
-                if (dv.DrainSeconds <= 0)
-                {
-                    // Silent now; released next frame, once the device has mixed at volume 0.
-                    dv.FadeSeconds = 0;
-                    dv.DrainSeconds = 1e-9;
-                }
-                continue;
-            }
             if (dv.DrainSeconds > 0) continue;
             ReleaseStream(ref dv);
             _draining.RemoveAt(i);
+        }
+        for (int i = _fading.Count - 1; i >= 0; i--)
+        {
+            var f = _fading[i];
+            if (f.SecondsLeft < 0)
+            {
+                // Mixed at volume 0 for a frame by now: stop it and pool it.
+                Raylib.StopAudioStream(f.Stream);
+                Pool(f.Key, f.Stream);
+                _fading.RemoveAt(i);
+                continue;
+            }
+            f.SecondsLeft -= realDeltaSeconds;
+            Raylib.SetAudioStreamVolume(f.Stream, f.FromVolume * (float)Math.Max(0, f.SecondsLeft / StopFadeSeconds));
+            if (f.SecondsLeft <= 0) f.SecondsLeft = -1;
+            _fading[i] = f;
         }
         for (int slot = 0; slot < _table.Capacity; slot++)
         {
@@ -217,17 +229,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private static void DeclickSegment(ref DeviceVoice dv, AudioClip clip, bool loop, Span<byte> dest, int frames)
     {
         int ramp = Engine.Audio.Backends.Declick.RampFrames(clip.SampleRate);
+        int endRamp = Engine.Audio.Backends.Declick.EndRampFrames(clip.SampleRate);
         bool rampIn = dv.RampInFrom >= 0 && dv.Cursor < dv.RampInFrom + ramp;
-        bool rampOut = !loop && dv.Cursor + frames > clip.FrameCount - ramp && Engine.Audio.Backends.Declick.EndsMidSignal(clip);
+        bool rampOut = !loop && dv.Cursor + frames > clip.FrameCount - endRamp && Engine.Audio.Backends.Declick.EndsMidSignal(clip);
         if (rampIn || rampOut)
         {
             long from = rampIn ? dv.RampInFrom : -1;
             if (clip.Format == SampleFormat.Int16)
                 Engine.Audio.Backends.Declick.Apply(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(dest), clip.Channels, dv.Cursor,
-                    clip.FrameCount, ramp, from, rampOut, Engine.Audio.Backends.Declick.ScaleShort);
+                    clip.FrameCount, ramp, endRamp, from, rampOut, Engine.Audio.Backends.Declick.ScaleShort);
             else
                 Engine.Audio.Backends.Declick.Apply(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(dest), clip.Channels, dv.Cursor,
-                    clip.FrameCount, ramp, from, rampOut, Engine.Audio.Backends.Declick.ScaleFloat);
+                    clip.FrameCount, ramp, endRamp, from, rampOut, Engine.Audio.Backends.Declick.ScaleFloat);
         }
         if (dv.RampInFrom >= 0 && dv.Cursor + frames >= dv.RampInFrom + ramp) dv.RampInFrom = -1;
     }
@@ -242,10 +255,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!dv.HasStream) return;
         Raylib.StopAudioStream(dv.Stream);
-        if (!_pool.TryGetValue(dv.Key, out var stack)) _pool[dv.Key] = stack = new Stack<AudioStream>();
-        stack.Push(dv.Stream);
+        Pool(dv.Key, dv.Stream);
         dv.HasStream = false;
         dv.DrainSeconds = 0;
+    }
+
+    private void Pool((int Rate, int Channels, int Bits) key, AudioStream stream)
+    {
+        if (!_pool.TryGetValue(key, out var stack)) _pool[key] = stack = new Stack<AudioStream>();
+        stack.Push(stream);
     }
 
     private void EnsureSlot(int slot)
@@ -260,6 +278,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _disposed = true;
         for (int i = 0; i < _device.Length; i++)
             if (_device[i].HasStream) { Raylib.StopAudioStream(_device[i].Stream); Raylib.UnloadAudioStream(_device[i].Stream); _device[i].HasStream = false; }
+        foreach (var f in _fading) { Raylib.StopAudioStream(f.Stream); Raylib.UnloadAudioStream(f.Stream); }
+        _fading.Clear();
         foreach (var stack in _pool.Values)
             while (stack.Count > 0) Raylib.UnloadAudioStream(stack.Pop());
         Raylib.CloseAudioDevice();
