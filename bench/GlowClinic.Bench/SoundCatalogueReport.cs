@@ -31,7 +31,10 @@ public static class SoundCatalogueReport
                 rows[i] = (name, r.IsMusic ? "music" : r.Kind?.ToString().ToLowerInvariant() ?? "-",
                     SoundMeter.Measure(s.Samples, s.Channels, s.SampleRate, r.Loop));
                 if (outDir != null)
+                {
                     using (var f = File.Create(Path.Combine(outDir, name + ".wav"))) WavCodec.Write(s.ToClip(name), f);
+                    Spectrogram.WritePng(s.Samples, s.Channels, s.SampleRate, Path.Combine(outDir, name + ".png"));
+                }
             }
             catch (AudioContentException ex) { failed.Add(string.Join("\n", ex.Errors)); }
         });
@@ -43,7 +46,7 @@ public static class SoundCatalogueReport
         if (effects.Count > 0)
             Console.WriteLine($"effects: {effects.Count}, loudness {effects[0]:0.0} .. {effects[^1]:0.0} LUFS, median {effects[effects.Count / 2]:0.0}");
         foreach (var f in failed) Console.Error.WriteLine(f);
-        if (outDir != null) Console.WriteLine($"WAV files in {Path.GetFullPath(outDir)}");
+        if (outDir != null) Console.WriteLine($"WAV files and spectrograms in {Path.GetFullPath(outDir)}");
         return failed.IsEmpty ? 0 : 1;
     }
 
