@@ -30,6 +30,12 @@ public class LevelPlayersTests
         [("Acne", 3)] = ("Acne", "AcneLevel4"),
         [("Acne", 4)] = ("Acne", "AcneLevel5"),
         [("Acne", 5)] = ("Acne", "AcneLevel6"),
+        [("ToeNail", 0)] = ("InGrownToeNail", "InGrownToeNailLevel1"),
+        [("ToeNail", 1)] = ("InGrownToeNail", "InGrownToeNailLevel2"),
+        [("ToeNail", 2)] = ("InGrownToeNail", "InGrownToeNailLevel3"),
+        [("ToeNail", 3)] = ("InGrownToeNail", "InGrownToeNailLevel4"),
+        [("ToeNail", 4)] = ("InGrownToeNail", "InGrownToeNailLevel5"),
+        [("ToeNail", 5)] = ("InGrownToeNail", "InGrownToeNailLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
