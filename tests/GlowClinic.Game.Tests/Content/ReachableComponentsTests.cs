@@ -61,7 +61,6 @@ public class ReachableComponentsTests
         ["GlowClinic.Game.Toolkit.PickUpClick"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.PickingTool"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.PixelionManager"] = ToolkitLater,
-        ["GlowClinic.Game.Toolkit.RotatePickUpTool"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.RubHint"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.ScaleHeightToScreenHeight"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.ScaleWidthToScreenWidth"] = ToolkitLater,
