@@ -38,7 +38,8 @@ public sealed class TartarManager : Component
 
     protected override void OnEnable()
     {
-        ProgressBarScript.instance?.ProgressBarAppear();
+        // The whitening step's manager has no tartar and no bar.
+        if (tartar.Length > 0) ProgressBarScript.instance?.ProgressBarAppear();
         foreach (var piece in tartar)
             if (IsAlive(piece) && piece.GetComponent<DestructibleSprite>() is { } d) d.AllFixturesDetached += _onDetached;
     }
@@ -47,7 +48,7 @@ public sealed class TartarManager : Component
     {
         foreach (var piece in tartar)
             if (IsAlive(piece) && piece.GetComponent<DestructibleSprite>() is { } d) d.AllFixturesDetached -= _onDetached;
-        ProgressBarScript.instance?.ProgressBarDisappear();
+        if (tartar.Length > 0) ProgressBarScript.instance?.ProgressBarDisappear();
     }
 
     private void OnGroupDetached(FixtureGroup group) => TartarProgress(group.Payload);
