@@ -95,11 +95,7 @@ public sealed class BracesWireManager : Component
         Rocking(true);
         screen?.ZoomOut();
         if (count < ClipPoints || tool == null) return;
-        tool.Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(this, static self =>
-        {
-            self.tool?.SetActive(false);
-            GameManager.RaiseNextStep();
-        });
+        ToolPutAway.Shrink(this, tool, static _ => GameManager.RaiseNextStep());
     }
 
     private void SetWireOrder(int order)

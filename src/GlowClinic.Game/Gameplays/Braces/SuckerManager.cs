@@ -40,10 +40,11 @@ public sealed class SuckerManager : Component
         if (MathF.Abs(scale.X) > DoneScale)
         {
             float shrink = ShrinkPerSecond * Time.DeltaTime;
-            glue.LocalScale = new System.Numerics.Vector3(
-                Toward(scale.X, shrink), Toward(scale.Y, shrink), Toward(scale.Z, shrink));
+            scale = new System.Numerics.Vector3(Toward(scale.X, shrink), Toward(scale.Y, shrink), Toward(scale.Z, shrink));
+            glue.LocalScale = scale;
         }
-        else
+        // Finished the moment it is small enough: a blob that small is hard to keep under the tip.
+        if (MathF.Abs(scale.X) <= DoneScale)
         {
             var area = glue.SceneObject.GetComponent<BoxArea>();
             if (area != null) area.Enabled = false;
@@ -71,10 +72,6 @@ public sealed class SuckerManager : Component
         SoundManager.StopLoopSound();
         ProgressBarScript.instance?.ProgressBarDisappear();
         if (suckerTool == null) { GameManager.RaiseNextStep(); return; }
-        suckerTool.Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(this, static self =>
-        {
-            self.suckerTool?.SetActive(false);
-            GameManager.RaiseNextStep();
-        });
+        ToolPutAway.Shrink(this, suckerTool, static _ => GameManager.RaiseNextStep());
     }
 }

@@ -64,7 +64,7 @@ public sealed class TartarManager : Component
         _done = true;
         ProgressBarScript.instance?.ProgressBarDisappear();
         if (dropsPaint != null) dropsPaint._bCanUseTexturePainting = false;
-        tool?.DOScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(this, static self => self.tool?.SceneObject.SetActive(false));
+        if (tool != null) ToolPutAway.Shrink(this, tool.SceneObject, static _ => { });
         var all = new List<DestructibleSprite>();
         DestructibleSprite.FindAll(SceneObject.Scene, all, includeInactive: true);
         foreach (var d in all)
