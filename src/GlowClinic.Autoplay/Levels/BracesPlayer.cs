@@ -64,22 +64,53 @@ public sealed partial class BracesPlayer : GameplayLevelPlayer
         yield return p.Tap(syringe + "/Press");
     }
 
-    /// <summary>Grips each bad tooth still in with the pliers, then drags it until it comes out.</summary>
+    /// <summary>
+    /// Grips a bad tooth still in with the pliers, then drags the grip until the tooth comes out; the pliers
+    /// take the first tooth their tip meets on the way, so the tooth to pull is the one the game says it took.
+    /// </summary>
     private static IEnumerator Pliers(Player p, SceneObject step)
     {
         var manager = step.GetComponent<TeethRemovalManager>()!;
         string pliers = Jaw + "PliersStep/Pliers";
-        foreach (var sort in manager.teethSorts)
+        var holder = p.Scene.Find(pliers)!;
+        while (true)
         {
-            var tooth = sort.toothForSort!.SceneObject;
-            var pulled = tooth.GetComponent<PulledTooth>()!;
-            var holder = p.Scene.Find(pliers)!;
+            var left = manager.teethSorts.Select(s => s.toothForSort!.SceneObject)
+                .FirstOrDefault(t => t.GetComponentInChildren<PulledTooth>() is { IsPulled: false });
+            if (left == null) yield break;
             yield return p.WaitUntil(() => holder.ActiveInHierarchy && !Tween.IsTweening(holder.Transform), "the pliers to be back in the tray", 8);
-            yield return p.DragTo(pliers, "Plier", tooth.Path, maxSeconds: 15);
+            yield return p.DragTo(pliers, "Plier", left.Path, maxSeconds: 15);
+            var tooth = manager.currentTeeth?.SceneObject ?? left;
+            var pulled = tooth.GetComponentInChildren<PulledTooth>()!;
             string grip = tooth.Path + "/Body/Grip";
             yield return p.WaitShown(grip, 4);
-            yield return p.Rub(grip, () => pulled.IsPulled, $"'{tooth.Name}' to come out");
+            yield return Wiggle(p, grip, () => pulled.IsPulled, $"'{tooth.Name}' to come out");
         }
+    }
+
+    /// <summary>Holds the pliers' grip and rocks it up and down, as pulling a tooth, until <paramref name="done"/> holds.</summary>
+    private static IEnumerator Wiggle(Player p, string path, Func<bool> done, string what, double maxSeconds = 10)
+    {
+        Vector2 at = default;
+        yield return p.WaitUntil(() => p.TryPressPoint(path, out at), $"'{path}' to be shown and free to press");
+        p.Input.Press(at);
+        yield return null;
+        double start = p.Now;
+        while (!done())
+        {
+            if (p.Now - start >= maxSeconds)
+            {
+                p.Input.Release();
+                throw p.Failure($"rocked '{path}' for {maxSeconds} s and {what} did not happen");
+            }
+            // Three rocks a second, 100 reference pixels each way.
+            float y = MathF.Sin((float)(p.Now - start) * 6f * MathF.PI) * 100f * p.PixelScale;
+            p.Input.Move(at + new Vector2(0, y));
+            yield return null;
+        }
+        p.Input.Release();
+        yield return null;
+        p.Log($"rocked '{path}' until {what}");
     }
 
     /// <summary>Rubs each placed tool (cotton tip, glue pen) where it lands, until it is taken away for the next one.</summary>

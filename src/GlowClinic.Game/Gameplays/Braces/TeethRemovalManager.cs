@@ -109,6 +109,8 @@ public sealed class TeethRemovalManager : Component
             move?.ResetPos();
             var area = plier.GetComponent<BoxArea>();
             if (area != null) area.Enabled = true;
+            // The pulled tooth's drag switched the shared drag control off as it went; the next pull needs it.
+            DragSpeedScript.inControl = true;
             ShowNextArrow();
         }
         else GameManager.RaiseNextStep();
