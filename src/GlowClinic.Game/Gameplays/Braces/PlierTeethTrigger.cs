@@ -25,6 +25,8 @@ public sealed class PlierTeethTrigger : Component
     protected override void OnTriggerEnter2D(TriggerArea other)
     {
         if (!other.CompareTag(BracesTags.TeethRemove) || tool == null || teethRemovalManager == null) return;
+        // The pliers hold one tooth at a time: a second tooth met in the same physics step is left alone.
+        if (!tool.ActiveSelf) return;
         var tooth = other.Transform;
         var anim = tooth.SceneObject.GetComponent<Animator>();
         if (anim != null) anim.Enabled = true;
