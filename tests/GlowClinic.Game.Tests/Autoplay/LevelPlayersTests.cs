@@ -24,7 +24,8 @@ public class LevelPlayersTests
         using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
         var lines = new List<string>();
         int completed = 0;
-        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => completed++), lines);
+        // The longest levels (the braces treatment) take about three and a half minutes of game time.
+        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => completed++), lines, maxSeconds: 300);
 
         Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
         Assert.Equal(1, completed);
