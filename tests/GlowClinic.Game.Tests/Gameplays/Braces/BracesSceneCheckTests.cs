@@ -31,7 +31,7 @@ public class BracesSceneCheckTests
         tartar.tartar = tartar.tartar[..2];
         var light = w.Find("BracesJaw/Zoom/Mouth/LightStep").GetComponent<LightHeatToolManager>()!;
         light.heatLightProps.RemoveAt(3);
-        var cutip = w.Find("BracesJaw/CutipStep").GetComponent<CutipManager>()!;
+        var cutip = w.Find("BracesJaw/Zoom/Mouth/CutipStep").GetComponent<CutipManager>()!;
         cutip.stains = cutip.stains[..2];
         var wire = w.Find("BracesJaw/WireStep").GetComponent<BracesWireManager>()!;
         wire.wireAttachment = wire.wireAttachment[..2];
@@ -45,9 +45,9 @@ public class BracesSceneCheckTests
 
         Assert.Collection(problems.Order(StringComparer.Ordinal),
             p => Assert.Contains("'BracesInjection/Zoom' has 3 lip-side bones", p),
-            p => Assert.Contains("'BracesJaw/CutipStep' has 2 stains for 3 cotton tips", p),
             p => Assert.Contains("'BracesJaw/TartarStep' has 2 tartar pieces", p),
             p => Assert.Contains("'BracesJaw/WireStep' has 2 wire attachments", p),
+            p => Assert.Contains("'BracesJaw/Zoom/Mouth/CutipStep' has 2 stains for 3 cotton tips", p),
             p => Assert.Contains("'BracesJaw/Zoom/Mouth/LightStep' has 3 lamp positions", p),
             p => Assert.Contains("23 bracket places tagged \"Braces\" (under 'BracesJaw/Zoom/Mouth/Places')", p),
             p => Assert.Contains("23 glue blobs tagged \"GlueTrigger\" (under 'BracesJaw/Zoom/Mouth/GlueBlobs')", p));
