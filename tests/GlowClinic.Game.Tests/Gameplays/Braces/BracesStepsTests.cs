@@ -140,6 +140,46 @@ public class BracesStepsTests
     }
 
     [Fact]
+    public void StrokesOfTheScalerAcrossACrustCutItOff()
+    {
+        using var rig = new BracesStepRig(2, "TartarStep");
+        var manager = rig.Step.GetComponent<TartarManager>()!;
+        var crust = manager.tartar[0];
+        var sprite = crust.GetComponent<Engine.Destruction.DestructibleSprite>()!;
+        var input = rig.Session.Input;
+        var scaler = rig.World.Find("BracesJaw/TartarStep/Scaler");
+        var b = crust.GetComponent<BoxArea>()!.Bounds;
+        Vector2 at = rig.World.ScreenOf(scaler.Transform.Position + new Vector3(0, 1, 0));
+        input.Press(at);
+        rig.World.Frames(1);
+        // A finger moves a few pixels a frame; the tool trails it by a short tween.
+        void MoveTo(Vector2 to)
+        {
+            while (Vector2.Distance(at, to) > 0.5f)
+            {
+                var d = to - at;
+                at += d.Length() > 12 ? Vector2.Normalize(d) * 12 : d;
+                input.Move(at);
+                rig.World.Frames(1);
+            }
+            rig.World.Frames(8);
+        }
+        var top = rig.World.ScreenOf(new Vector3(b.Centre.X, b.Max.Y, 0)) + new Vector2(0, 50);
+        var bottom = rig.World.ScreenOf(new Vector3(b.Centre.X, b.Min.Y, 0)) - new Vector2(0, 50);
+        float left = rig.World.ScreenOf(new Vector3(b.Min.X, 0, 0)).X, right = rig.World.ScreenOf(new Vector3(b.Max.X, 0, 0)).X;
+        for (int i = 0; i < 6 && crust.Transform.Find("Arrow")!.SceneObject.ActiveSelf; i++)
+        {
+            float x = left + (right - left) * (0.15f + 0.14f * i);
+            MoveTo(new Vector2(x, top.Y));
+            MoveTo(new Vector2(x, bottom.Y));
+        }
+        input.Release();
+        rig.World.Frames(1);
+        Assert.Equal(0, sprite.AttachedFixtureCount);
+        Assert.Equal(1, manager.Count);
+    }
+
+    [Fact]
     public void TheCleaningLoopStopsWhenTheScalerIsLetGoOverTheTeeth()
     {
         using var rig = new BracesStepRig(2, "TartarStep");
