@@ -43,7 +43,7 @@ public sealed partial class BracesPlayer : GameplayLevelPlayer
         "SuckerStep" => Suction(p),
         "WireStep" => Wire(p, step),
         // The holder, the whitening, the curing lamp, the stages and the smiles play by themselves.
-        "StartStep" or "SmileStep" or "FinalStep" or "HolderInStep" or "HolderOutStep" or "WhiteStep"
+        "BedStep" or "StartStep" or "SmileStep" or "FinalStep" or "HolderInStep" or "HolderOutStep" or "WhiteStep"
             or "LightStep" or "StagesStep" or "GumStep" => p.WaitFrames(1),
         _ => throw p.Failure($"no way to play the step '{step.Path}'"),
     };
