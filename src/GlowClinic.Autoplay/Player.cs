@@ -23,6 +23,9 @@ public sealed partial class Player
 
     public const float ReferenceHeightPx = 1920;
 
+    /// <summary>A person's pause before each action in the slow pace: long enough for ads and idle hints to arrive.</summary>
+    public const double PersonPauseSeconds = 3;
+
     private readonly Action<string>? _log;
 
     public Player(EngineRuntime runtime, ScriptedInput input, Action<string>? log = null)
@@ -36,6 +39,12 @@ public sealed partial class Player
     public EngineRuntime Runtime { get; }
     public ScriptedInput Input { get; }
     public SceneQuery Scene { get; }
+
+    /// <summary>
+    /// Seconds the player waits before each action of the road and each step of a level, as a person who
+    /// reads the screen first would; 0, the default, acts at once.
+    /// </summary>
+    public double PauseSeconds { get; set; }
 
     /// <summary>What the player is doing now, in words; failures start with it.</summary>
     public string CurrentStep { get; private set; } = "start";

@@ -53,12 +53,26 @@ public sealed class SceneQuery(EngineRuntime runtime)
             rect.GetWorldCorners(corners);
             return (corners[0] + corners[2]) * 0.5f;
         }
-        if (TouchableArea(obj) is { } area) return WorldToScreen(area.Bounds.Centre);
+        if (TouchableArea(obj) is { } area) return VisiblePart(area);
         var p = obj.Transform.Position;
         return WorldToScreen(new Vector2(p.X, p.Y));
     }
 
     public Vector2 WorldToScreen(Vector2 world) => Runtime.Input.WorldToScreen(world);
+
+    /// <summary>
+    /// The middle of an area, or where it hangs over the screen's edge (a narrow window can push a tool half
+    /// off screen), the middle of the part a person can see.
+    /// </summary>
+    private Vector2 VisiblePart(TriggerArea area)
+    {
+        var b = area.Bounds;
+        Vector2 centre = WorldToScreen(b.Centre);
+        if (IsOnScreen(centre)) return centre;
+        Vector2 a = WorldToScreen(b.Min), c = WorldToScreen(b.Max);
+        Vector2 min = Vector2.Max(Vector2.Min(a, c), Vector2.Zero), max = Vector2.Min(Vector2.Max(a, c), Runtime.Input.ScreenSize);
+        return min.X < max.X && min.Y < max.Y ? (min + max) * 0.5f : centre;
+    }
 
     public bool IsOnScreen(Vector2 screenPx)
     {

@@ -16,6 +16,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
+            if (!options.ShowHelp) LaunchChecks.Run(options);
         }
         catch (CommandLineException ex)
         {
@@ -52,6 +53,11 @@ public static class Program
                 session.Runtime.Log.Exception(ex, "the main loop");
                 return FailureExitCode;
             }
+        }
+        catch (Engine.Storage.DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine($"glow-clinic: {ex.Message}");
+            return CommandLine.UsageExitCode;
         }
         catch (GameStartException ex)
         {

@@ -15,7 +15,14 @@ public static class GameSetup
         if (!assets.IsRegistered(typeof(LevelsManager))) assets.RegisterPreset<LevelsManager>();
         if (!assets.IsRegistered(typeof(LevelPreset))) assets.RegisterPreset<LevelPreset>();
         if (!assets.IsRegistered(typeof(StepPreset))) assets.RegisterPreset<StepPreset>();
+        runtime.Prefs.SaveFailed -= TellSaveFailed;
+        runtime.Prefs.SaveFailed += TellSaveFailed;
     }
+
+    public const string SaveFailedMessage = "Progress cannot be saved right now.\nYou can keep playing.";
+
+    // The store raises this once per run of failed writes, so the player hears it once, not every frame.
+    private static void TellSaveFailed(string reason) => Notice.Show(SaveFailedMessage, 5f);
 
     /// <summary>
     /// Sets the current gameplay and level from a gameplay scene's name ("Acne 2": the gameplay whose base

@@ -15,11 +15,15 @@ public sealed class ContentWorld : IDisposable
 {
     /// <param name="beforeLoad">Runs after the statics are reset and before the scene loads (the gameplay and level being played).</param>
     /// <param name="prepare">Runs on the new runtime, game registered, just before the scene loads.</param>
-    public ContentWorld(string sceneName, string? dataFolder = null, Action? beforeLoad = null, Action<EngineRuntime>? prepare = null)
+    /// <param name="screen">The virtual screen's size in pixels; the 1080 × 1920 reference when null.</param>
+    public ContentWorld(string sceneName, string? dataFolder = null, Action? beforeLoad = null, Action<EngineRuntime>? prepare = null,
+        (int Width, int Height)? screen = null)
     {
         GameTestWorld.ResetStatics();
         beforeLoad?.Invoke();
-        Runtime = new EngineRuntime(new EngineOptions { ContentRoot = RepoContent.Root, DataFolder = dataFolder });
+        var options = new EngineOptions { ContentRoot = RepoContent.Root, DataFolder = dataFolder };
+        if (screen is { } size) options = options with { ScreenWidth = size.Width, ScreenHeight = size.Height };
+        Runtime = new EngineRuntime(options);
         Runtime.Log.AddSink(LogSink);
         GameSetup.Register(Runtime);
         GlowClinic.Game.Services.Analytics.client = Analytics;

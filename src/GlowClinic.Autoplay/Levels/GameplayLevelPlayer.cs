@@ -29,6 +29,7 @@ public abstract class GameplayLevelPlayer : LevelPlayer
             var preset = gm.CurrentSteps[step];
             var stepObject = gm.StepObjectOf(preset);
             player.BeginLevelStep($"{Name} level {level}, step {step + 1}/{count}: {preset.screenType} {preset.stepIndex} ({stepObject.Name})");
+            yield return player.WaitSeconds(player.PauseSeconds);
             yield return PlayStep(player, preset, stepObject);
             yield return player.WaitStepChange(step, StepChangeSeconds);
         }

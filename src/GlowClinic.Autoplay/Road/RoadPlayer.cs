@@ -13,7 +13,9 @@ namespace GlowClinic.Autoplay.Road;
 /// only), the splash, the main menu's Play, the selection, a locked treatment opened by watching its
 /// rewarded ads to the end, its first open level played by that gameplay's level player, the finish
 /// panel's double reward and Next, and Home from a level back to the selection. Full-screen ads that
-/// come up on the way are watched to the end and closed through their Close button.
+/// come up on the way are watched to the end and closed through their Close button. With the player's
+/// <see cref="Player.PauseSeconds"/> set, every tap waits that long first, as a person would, so ads that
+/// arrive late (the pause panel's, the finish panel's) are met where a person meets them.
 /// </summary>
 public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
 {
@@ -59,7 +61,7 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
         const string accept = "Canvas/Consent/Panel/Accept";
         yield return p.WaitUntil(() => p.TryPressPoint(accept, out _) || p.Scene.ActiveSceneName == "MainScreen",
             "the consent dialog or the main menu", 10);
-        if (p.Scene.ActiveSceneName != "MainScreen") yield return p.Tap(accept);
+        if (p.Scene.ActiveSceneName != "MainScreen") yield return Tap(p, accept);
         yield return WaitClosingAds(p, () => p.Scene.ActiveSceneName == "MainScreen", "the main menu after the splash", 10);
     }
 
@@ -67,7 +69,7 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
     {
         p.Step("main menu: Play");
         yield return WaitClosingAds(p, () => p.TryPressPoint("Canvas/Play", out _), "Play to be free to tap", 10);
-        yield return p.Tap("Canvas/Play");
+        yield return Tap(p, "Canvas/Play");
         yield return WaitClosingAds(p, () => p.Scene.ActiveSceneName == "Selection", "the selection", 10);
     }
 
@@ -96,18 +98,18 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
         {
             if (ad > maxAds) throw p.Failure($"{maxAds} rewarded ads did not open {Gameplays[gameplay]}");
             p.Step($"selection: open {Gameplays[gameplay]}, rewarded ad {ad}");
-            if (!p.Scene.IsShown("Canvas/InfoPanel")) yield return p.Tap(card + "/Locked");
-            yield return p.Tap("Canvas/InfoPanel/PopUp/Watch");
+            if (!p.Scene.IsShown("Canvas/InfoPanel")) yield return Tap(p, card + "/Locked");
+            yield return Tap(p, "Canvas/InfoPanel/PopUp/Watch");
             yield return p.WaitUntil(() => p.Scene.FullScreenAdShown || p.Scene.IsShown("Canvas/FailPanel"),
                 "a rewarded ad or the fail panel", 15);
             if (p.Scene.IsShown("Canvas/FailPanel"))
             {
                 p.Log("no rewarded ad could be played; closing the fail panel and trying again");
-                yield return p.Tap("Canvas/FailPanel/PopUp/Close");
+                yield return Tap(p, "Canvas/FailPanel/PopUp/Close");
                 continue;
             }
             yield return WaitClosingAds(p, () => p.Scene.IsShown("Canvas/SuccessPanel"), "the reward's success panel", StretchSeconds);
-            yield return p.Tap("Canvas/SuccessPanel/PopUp/OK");
+            yield return Tap(p, "Canvas/SuccessPanel/PopUp/OK");
         }
         p.Log($"{Gameplays[gameplay]} is open");
     }
@@ -117,13 +119,13 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
     {
         string name = Gameplays[gameplay];
         p.Step($"selection: {name}'s levels");
-        yield return p.Tap(Cards + name + "/Picture");
+        yield return Tap(p, Cards + name + "/Picture");
         string levels = "Canvas/Levels " + name + "/";
         yield return p.WaitUntil(() => p.Scene.IsShown("Canvas/TopBar/Back"), $"{name}'s level list to open", 5);
         string? button = null;
         yield return p.WaitUntil(() => (button = FirstOpenLevel(p, levels)) != null, $"an open level of {name}", 5);
         p.Step($"selection: {name} {button}");
-        yield return p.Tap(levels + button);
+        yield return Tap(p, levels + button);
         yield return WaitLevelScene(p);
     }
 
@@ -160,12 +162,12 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
         p.Step("finish panel: wait for Next, then the double reward");
         yield return WaitClosingAds(p, () => p.TryPressPoint(Finish + "Next", out _), "the finish panel's Next", StretchSeconds);
         int coins = ShownCoins(p);
-        yield return p.Tap(Finish + "CoinRow/DoubleReward");
+        yield return Tap(p, Finish + "CoinRow/DoubleReward");
         yield return WaitClosingAds(p, () => ShownCoins(p) == 2 * coins, $"the coins to go from {coins} to {2 * coins}", StretchSeconds);
         p.Step("finish panel: Next");
         yield return WaitClosingAds(p, () => p.TryPressPoint(Finish + "Next", out _), "Next to be free to tap", StretchSeconds);
         string level = p.Scene.ActiveSceneName;
-        yield return p.Tap(Finish + "Next");
+        yield return Tap(p, Finish + "Next");
         yield return WaitClosingAds(p, () => p.Scene.ActiveSceneName != level, "Next to leave the level", 10);
     }
 
@@ -191,9 +193,24 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
         // Next may open the following level, only to leave it: the level played stays the one reported.
         PlayedLevel = played;
         p.Step($"{p.Scene.ActiveSceneName}: pause, then Home");
-        yield return p.Tap("UI/HUD/PauseButton");
-        yield return p.Tap("UI/PausePanel/Panel/PopUp/Home");
+        yield return Tap(p, "UI/HUD/PauseButton");
+        yield return Tap(p, "UI/PausePanel/Panel/PopUp/Home");
         yield return WaitClosingAds(p, () => p.Scene.ActiveSceneName == "Selection", "Home to reach the selection", 10);
+    }
+
+    /// <summary>
+    /// Taps <paramref name="path"/> after the player's pause; a full-screen ad that comes up during the pause
+    /// is watched and closed first.
+    /// </summary>
+    private static IEnumerator Tap(Player p, string path)
+    {
+        if (p.PauseSeconds > 0)
+        {
+            double until = p.Now + p.PauseSeconds;
+            yield return WaitClosingAds(p, () => p.Now >= until && !p.Scene.FullScreenAdShown,
+                $"the ads that came up before tapping '{path}' to be closed", StretchSeconds);
+        }
+        yield return p.Tap(path);
     }
 
     // --- ads ---------------------------------------------------------------------------------------

@@ -43,7 +43,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public static IAudioBackend Open(DebugLog log)
     {
         Raylib.SetAudioStreamBufferSizeDefault(SubBufferFrames);
-        Raylib.InitAudioDevice();
+        // Without a sound card the system's sound library prints dozens of lines of its own, and raylib
+        // one more; the single warning below says it for them.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        NativeStderr.Silenced(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device opened; sound is off (the null audio backend keeps its timing).");

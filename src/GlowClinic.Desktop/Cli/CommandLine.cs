@@ -26,8 +26,16 @@ public static class CommandLine
           --autoplay road      the road from start-up: consent, menu, selection, a treatment opened with
                                rewarded ads, a level, the finish panel's double reward and Next, Home
                                (use a fresh --data-dir: the road needs a locked treatment)
+          --autoplay random [SEED]
+                               random taps, drags, holds, pinches and back keys in random levels and
+                               wherever they lead, for --seconds S (default 120); exit 1 names a
+                               fault: an error, a stuck clock, cover or loading overlay, lost progress
+          --slow               with --autoplay: the player waits a few seconds before each tap of the
+                               road and each step of a level, as a person would, so ads and hints arrive
           --bench              an autoplay run that reports frame times, allocations, collections,
                                peak memory and the time to the first interactive frame, per scene
+          --verbose            the terminal shows the whole log (default: warnings and errors only;
+                               the log file in the data folder always keeps everything)
           --help               show this text
 
         Exit codes: 0 done, 1 the game failed (see the log), 2 bad command line or no display.
@@ -100,6 +108,8 @@ public static class CommandLine
                     };
                     break;
                 case "--bench": NoValue(); o = o with { Bench = true }; break;
+                case "--slow": NoValue(); o = o with { Slow = true }; break;
+                case "--verbose": NoValue(); o = o with { Verbose = true }; break;
                 case "--help": NoValue(); o = o with { ShowHelp = true }; break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-')
@@ -114,11 +124,18 @@ public static class CommandLine
 
     private static void Validate(LaunchOptions o, bool atGiven)
     {
+        if (o.Slow && !o.Autoplay && !o.Bench) throw new CommandLineException("--slow sets the pace of a scripted player; give it with --autoplay or --bench.");
         if (o.Autoplay || o.Bench)
         {
             string mode = o.Bench ? "--bench" : "--autoplay";
+            if (o.IsRandom && !o.Bench)
+            {
+                if (o.BenchDraw || o.ScreenshotPath != null || o.Frames != null || o.Scene != null)
+                    throw new CommandLineException("--autoplay random picks its own scenes; combine it only with --seconds, --headless, --window, --data-dir and --verbose.");
+                return;
+            }
             if (o.BenchDraw || o.ScreenshotPath != null || o.Frames != null || o.Seconds != null || o.Scene != null)
-                throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --headless, --window and --data-dir.");
+                throw new CommandLineException($"{mode} picks its own scenes and ends when the levels are played; combine it only with --autoplay, --slow, --headless, --window, --data-dir and --verbose.");
             if (o.IsRoad)
             {
                 if (o.AutoplayLevel != null) throw new CommandLineException("--autoplay road takes no level.");

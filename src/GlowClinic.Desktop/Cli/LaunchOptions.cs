@@ -45,8 +45,16 @@ public sealed record LaunchOptions
     /// <summary>The autoplay plays the road outside the gameplays instead of levels.</summary>
     public bool IsRoad => string.Equals(AutoplayGameplay, global::GlowClinic.Autoplay.Road.RoadPlayer.Name, StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>The autoplay gives random input (seeded by <see cref="AutoplayLevel"/>) for <see cref="Seconds"/>, watching for faults.</summary>
+    public bool IsRandom => string.Equals(AutoplayGameplay, global::GlowClinic.Autoplay.RandomInput.RandomPlayer.Name, StringComparison.OrdinalIgnoreCase);
+    /// <summary>The scripted player waits a few seconds before each action, as a person would.</summary>
+    public bool Slow { get; init; }
+
     /// <summary>An autoplay run measured per scene.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>The terminal shows the whole log, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     public bool ShowHelp { get; init; }
 }

@@ -18,11 +18,13 @@ public sealed class GameSession : IDisposable
 
     private readonly TextWriterLogSink _fileSink;
     private readonly TextWriterLogSink _stderrSink;
+    private readonly DataFolderLock? _folderLock;
     private IDisposable? _analytics;
 
-    private GameSession(EngineRuntime runtime, string dataFolder, string? contentRoot, TextWriterLogSink fileSink, TextWriterLogSink stderrSink)
+    private GameSession(EngineRuntime runtime, string dataFolder, string? contentRoot, TextWriterLogSink fileSink, TextWriterLogSink stderrSink, DataFolderLock? folderLock)
     {
         Runtime = runtime;
+        _folderLock = folderLock;
         DataFolder = dataFolder;
         ContentRoot = contentRoot;
         _fileSink = fileSink;
@@ -37,13 +39,21 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Builds the runtime, installs the audio backend <paramref name="openAudio"/> makes (none: the
     /// silent null backend) and loads the first scene; a scene that cannot be built is a <see cref="GameStartException"/>.
+    /// A data folder another running copy holds is a <see cref="DataFolderInUseException"/>, before anything in it is touched.
     /// </summary>
     public static GameSession Start(LaunchOptions options, int screenWidth, int screenHeight, Func<DebugLog, IAudioBackend>? openAudio = null)
     {
         string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         Directory.CreateDirectory(dataFolder);
-        var fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataFolder, LogFileName));
-        var stderrSink = new TextWriterLogSink(Console.Error);
+        var folderLock = DataFolderLock.Acquire(dataFolder);
+        TextWriterLogSink fileSink;
+        try { fileSink = TextWriterLogSink.OpenFile(Path.Combine(dataFolder, LogFileName)); }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+        var stderrSink = new TextWriterLogSink(Console.Error, minimum: options.Verbose ? LogLevel.Info : LogLevel.Warning);
         string? contentRoot = ContentLocator.Find();
         var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
         var runtime = new EngineRuntime(new EngineOptions
@@ -56,12 +66,21 @@ public sealed class GameSession : IDisposable
             Headless = options.Headless,
             LogSinks = [stderrSink, fileSink],
         });
-        var session = new GameSession(runtime, dataFolder, contentRoot, fileSink, stderrSink);
+        var session = new GameSession(runtime, dataFolder, contentRoot, fileSink, stderrSink, folderLock);
         try
         {
             Game.GameSetup.Register(runtime);
             session._analytics = Game.GameSetup.UseLocalServices(dataFolder);
             runtime.Log.Info($"Glow Clinic starting; data in '{dataFolder}', content in '{contentRoot ?? "(none found)"}'.");
+            if (contentRoot != null && runtime.Rendering.RasterCache.Folder is string rasters)
+            {
+                // Tidying the cache is never a reason not to start.
+                try { Engine.Content.RasterCachePrune.Run(rasters, contentRoot, runtime.Log); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    runtime.Log.Warning($"The raster cache '{rasters}' could not be tidied: {ex.Message}");
+                }
+            }
             // Sounds may start while the first scene wakes, so the device comes first.
             if (openAudio != null) runtime.Audio.UseBackend(openAudio(runtime.Log));
             string scene = options.Scene ?? (source.BuildList.Count > 0
@@ -89,6 +108,7 @@ public sealed class GameSession : IDisposable
         Runtime.Log.RemoveSink(_fileSink);
         Runtime.Log.RemoveSink(_stderrSink);
         _fileSink.Dispose();
+        _folderLock?.Dispose();
     }
 }
 

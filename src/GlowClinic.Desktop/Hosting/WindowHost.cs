@@ -76,7 +76,7 @@ public static class WindowHost
         finally
         {
             // Preferences are written before the window goes, so a close loses nothing.
-            runtime.Prefs.FlushIfChanged();
+            runtime.Prefs.FlushOnQuit();
             Raylib.CloseWindow();
         }
     }

@@ -70,6 +70,8 @@ public sealed class SvgRasterCache
                 }
                 _log?.Warning($"Raster cache entry '{entry}' of {displayName} has the wrong size ({cached.Width}×{cached.Height}, expected {expectedW}×{expectedH}); making it again.");
             }
+            // Another copy pruned it between the look and the read: simply a miss.
+            catch (FileNotFoundException) { }
             catch (Exception ex) when (ex is InvalidDataException or IOException)
             {
                 _log?.Warning($"Raster cache entry '{entry}' of {displayName} is damaged ({ex.Message}); making it again.");

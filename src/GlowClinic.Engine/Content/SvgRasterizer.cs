@@ -7,12 +7,13 @@ namespace GlowClinic.Engine.Content;
 /// <summary>
 /// Turns SVG text into a raster at a scale (raster pixels per authored SVG pixel) through Svg.Skia.
 /// The XML is read first with DTDs refused, so a broken file is reported with its line and column and
-/// no external entity is ever resolved.
+/// no external entity is ever resolved; every reference that leaves the file (an image, a use, a
+/// url() or a style sheet elsewhere) is refused there too, so drawing never opens a file or a socket.
 /// </summary>
 public static class SvgRasterizer
 {
     /// <summary>Changes whenever the rasteriser's output changes, so cached rasters of older code are not reused.</summary>
-    public const int Revision = 1;
+    public const int Revision = 2;
 
     /// <summary>
     /// Rasterises <paramref name="svgText"/> so that its authored size (<paramref name="widthPx"/> ×
@@ -64,12 +65,30 @@ public static class SvgRasterizer
         try
         {
             bool root = true;
+            int styleDepth = -1;
             while (reader.Read())
             {
-                if (reader.NodeType != XmlNodeType.Element || !root) continue;
-                root = false;
-                if (reader.LocalName != "svg")
+                switch (reader.NodeType)
+                {
+                    case XmlNodeType.ProcessingInstruction:
+                        throw Refused(fileName, at, $"the processing instruction <?{reader.Name}?> is not allowed");
+                    case XmlNodeType.EndElement when reader.Depth == styleDepth:
+                        styleDepth = -1;
+                        continue;
+                    case XmlNodeType.Text or XmlNodeType.CDATA when styleDepth >= 0:
+                        CheckStyleText(reader.Value, fileName, at);
+                        continue;
+                    case XmlNodeType.Element:
+                        break;
+                    default:
+                        continue;
+                }
+                if (root && reader.LocalName != "svg")
                     throw new InvalidDataException($"{fileName}:{at.LineNumber}:{at.LinePosition}: the root element is <{reader.LocalName}>, not <svg>.");
+                root = false;
+                string element = reader.LocalName;
+                if (element == "style" && !reader.IsEmptyElement) styleDepth = reader.Depth;
+                CheckAttributes(reader, element, fileName, at);
             }
             if (root) throw new InvalidDataException($"{fileName}: the file has no <svg> element.");
         }
@@ -81,6 +100,61 @@ public static class SvgRasterizer
             throw new InvalidDataException($"{fileName}:{line}:{col}: {ex.Message}", ex);
         }
     }
+
+    // Inline pictures the drawing decodes itself; an inline SVG could carry references of its own.
+    private static readonly string[] InlineRasterTypes = ["data:image/png", "data:image/jpeg", "data:image/jpg", "data:image/gif", "data:image/webp", "data:image/bmp"];
+
+    private static void CheckAttributes(XmlReader reader, string element, string fileName, IXmlLineInfo at)
+    {
+        if (!reader.MoveToFirstAttribute()) return;
+        do
+        {
+            string name = reader.LocalName, value = reader.Value;
+            if (name is "href" or "src" || (name == "base" && reader.Prefix == "xml"))
+            {
+                if (!IsInsideReference(value, inlineImage: element is "image" or "feImage"))
+                    throw Refused(fileName, at, $"<{element} {reader.Name}=\"{Shorten(value)}\"> points outside the file; only references inside it (#id) and inline data: images are allowed");
+            }
+            else CheckUrls(value, $"<{element} {reader.Name}>", fileName, at);
+        }
+        while (reader.MoveToNextAttribute());
+        reader.MoveToElement();
+    }
+
+    private static void CheckStyleText(string css, string fileName, IXmlLineInfo at)
+    {
+        if (css.Contains("@import", StringComparison.OrdinalIgnoreCase))
+            throw Refused(fileName, at, "a style sheet may not @import another");
+        CheckUrls(css, "<style>", fileName, at);
+    }
+
+    /// <summary>Every url(...) in an attribute or a style sheet must name something inside this file.</summary>
+    private static void CheckUrls(string text, string where, string fileName, IXmlLineInfo at)
+    {
+        for (int i = text.IndexOf("url(", StringComparison.OrdinalIgnoreCase); i >= 0; i = text.IndexOf("url(", i + 4, StringComparison.OrdinalIgnoreCase))
+        {
+            int end = text.IndexOf(')', i);
+            string target = (end < 0 ? text[(i + 4)..] : text[(i + 4)..end]).Trim().Trim('\'', '"').Trim();
+            if (!IsInsideReference(target, inlineImage: false))
+                throw Refused(fileName, at, $"{where} uses url({Shorten(target)}), which points outside the file; only url(#id) is allowed");
+        }
+    }
+
+    private static bool IsInsideReference(string value, bool inlineImage)
+    {
+        string v = value.Trim();
+        if (v.Length == 0 || v[0] == '#') return true;
+        if (!inlineImage) return false;
+        foreach (string type in InlineRasterTypes)
+            if (v.StartsWith(type, StringComparison.OrdinalIgnoreCase) && v.Length > type.Length && v[type.Length] is ';' or ',')
+                return true;
+        return false;
+    }
+
+    private static InvalidDataException Refused(string fileName, IXmlLineInfo at, string what) =>
+        new($"{fileName}:{Math.Max(1, at.LineNumber)}:{Math.Max(1, at.LinePosition)}: {what}.");
+
+    private static string Shorten(string value) => value.Length <= 60 ? value : value[..57] + "...";
 
     /// <summary>
     /// Gives fully transparent texels next to drawn ones the colour of their drawn neighbours, so that

@@ -5,11 +5,14 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
 {
     private readonly TextWriter _writer;
     private readonly bool _owns;
+    private readonly LogLevel _minimum;
 
-    public TextWriterLogSink(TextWriter writer, bool ownsWriter = false)
+    /// <param name="minimum">Entries below this level are not written (a terminal shows warnings and errors; the file keeps all).</param>
+    public TextWriterLogSink(TextWriter writer, bool ownsWriter = false, LogLevel minimum = LogLevel.Info)
     {
         _writer = writer;
         _owns = ownsWriter;
+        _minimum = minimum;
     }
 
     /// <summary>Opens (or creates) a log file for appending, creating its folder.</summary>
@@ -22,6 +25,7 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
+        if (entry.Level < _minimum) return;
         string level = entry.Level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         _writer.WriteLine($"[{entry.UtcTime:HH:mm:ss.fff}] {level}{entry.Message}");
     }

@@ -187,8 +187,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Writes the preference store; the host calls this on quit.</summary>
     public void Dispose()
     {
-        try { Prefs.FlushIfChanged(); }
-        catch (IOException ex) { Log.Error($"Preferences could not be written on quit: {ex.Message}"); }
+        Prefs.FlushOnQuit();
         Audio.Dispose();
         if (_current == this) _current = null;
     }

@@ -10,7 +10,10 @@ namespace GlowClinic.Engine.Storage;
 /// wrong type gives the default. Kept in one JSON file, rewritten atomically (temporary file, flush,
 /// rename) at the end of every frame that changed it and on quit, so a killed process loses at most
 /// that frame and never leaves a broken file. A file that cannot be read is moved aside with a
-/// timestamp, logged, and play starts from defaults.
+/// timestamp, logged, and play starts from defaults; a file with some bad values keeps the good ones
+/// (a copy of it is kept beside it). A write that fails is logged once and reported through
+/// <see cref="SaveFailed"/>; play goes on and the write is tried again at the next change. A symbolic
+/// link at the file's place is written through to its target.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -43,6 +46,18 @@ public sealed class PreferenceStore
     /// <summary>How many times the file was written (for tests and the frame report).</summary>
     public int WriteCount { get; private set; }
 
+    /// <summary>True while the last write failed and no later one succeeded.</summary>
+    public bool SaveFailing { get; private set; }
+
+    /// <summary>
+    /// Raised once when writing starts to fail (with the reason), not again until a write succeeds, so
+    /// the game can tell the player once that progress cannot be saved.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    // A failed write waits for the next change instead of hammering a full disk every frame.
+    private bool _changedSinceFailure;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -60,14 +75,14 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) IsDirty = true;
+        if (_values.Remove(key)) MarkChanged();
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
         _values.Clear();
-        IsDirty = true;
+        MarkChanged();
     }
 
     private void Set(string key, Value value)
@@ -75,34 +90,95 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
-        IsDirty = true;
+        MarkChanged();
     }
 
-    /// <summary>Writes the file if anything changed. Called at the end of every frame and on quit.</summary>
+    private void MarkChanged()
+    {
+        IsDirty = true;
+        _changedSinceFailure = true;
+    }
+
+    /// <summary>
+    /// Writes the file if anything changed since the last write (after a failed write: if anything
+    /// changed since that failure). Called at the end of every frame.
+    /// </summary>
     public void FlushIfChanged()
+    {
+        if (IsDirty && (!SaveFailing || _changedSinceFailure)) Save();
+    }
+
+    /// <summary>On quit: one more try at anything not yet written, even after a failure.</summary>
+    public void FlushOnQuit()
     {
         if (IsDirty) Save();
     }
 
-    /// <summary>Writes the whole store atomically now (no-op without a file).</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the whole store atomically now (no-op without a file). Returns false when the write
+    /// failed; the changes are kept for the next try and the file on disk is left as it was.
+    /// </summary>
+    public bool Save()
     {
         if (_path == null)
         {
             IsDirty = false;
-            return;
+            return true;
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        string temp = _path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        _changedSinceFailure = false;
+        string target = WriteTarget(_path);
+        string temp = target + ".tmp";
+        bool tempMade = false;
+        try
         {
-            stream.Write(Serialize());
-            stream.Flush(flushToDisk: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                tempMade = true;
+                stream.Write(Serialize());
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
         }
-        File.Move(temp, _path, overwrite: true);
-        // Only a write that reached the file clears the changes; a failed one is tried again.
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only a temporary file this write made goes; whatever else is there is not ours to remove.
+            if (tempMade) TryDelete(temp);
+            if (!SaveFailing)
+            {
+                SaveFailing = true;
+                _log?.Error($"Preferences cannot be saved to '{target}' ({ex.Message}); play goes on and the write is tried again at the next change.");
+                SaveFailed?.Invoke(ex.Message);
+            }
+            return false;
+        }
+        // Only a write that reached the file clears the changes.
         IsDirty = false;
         WriteCount++;
+        if (SaveFailing)
+        {
+            SaveFailing = false;
+            _log?.Info($"Preferences are saved again to '{target}'.");
+        }
+        return true;
+    }
+
+    // A symbolic link is the player's choice of where the file lives: write where it points.
+    private static string WriteTarget(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return path; }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     internal byte[] Serialize()
@@ -133,10 +209,15 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (_path == null || !File.Exists(_path)) return;
+        List<string> badKeys;
         try
         {
-            var parsed = Parse(File.ReadAllBytes(_path));
+            // A pipe or a device there would block the start or never end: only a regular file is read.
+            if (FileKind.Of(_path) is { } kind && kind != FileKind.Regular)
+                throw new InvalidDataException($"it is a {FileKind.Describe(kind)}, not a regular file");
+            var (parsed, bad) = Parse(File.ReadAllBytes(_path));
             foreach (var (k, v) in parsed) _values[k] = v;
+            badKeys = bad;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -145,7 +226,16 @@ public sealed class PreferenceStore
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
             _log?.Warning($"Preference file '{_path}' could not be read ({ex.Message}); set aside as '{aside}', starting from defaults.");
             _values.Clear();
+            return;
         }
+        if (badKeys.Count == 0) return;
+        string copy = AsideName(_path);
+        try { File.Copy(_path, copy, overwrite: false); }
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { copy = "(could not be copied)"; }
+        _log?.Warning($"Preference file '{_path}': {string.Join("; ", badKeys)}; "
+            + $"{(badKeys.Count == 1 ? "that key starts" : "those keys start")} from defaults, every other value is kept (the original is kept as '{copy}').");
+        // The next write leaves the bad values out.
+        MarkChanged();
     }
 
     // Never overwrites an earlier damaged file: each one may hold a player's progress.
@@ -157,31 +247,46 @@ public sealed class PreferenceStore
         return candidate;
     }
 
-    private static Dictionary<string, Value> Parse(byte[] bytes)
+    /// <summary>The good values, and one line per key that holds no usable value.</summary>
+    private static (Dictionary<string, Value> Values, List<string> BadKeys) Parse(byte[] bytes)
     {
         var result = new Dictionary<string, Value>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(bytes);
+        var bad = new List<string>();
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.AsSpan().StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("no \"values\" object");
         foreach (var prop in values.EnumerateObject())
         {
-            var e = prop.Value;
-            if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key '{prop.Name}' is not an object");
-            if (e.TryGetProperty("int", out var i))
+            try { result[prop.Name] = ParseValue(prop.Name, prop.Value); }
+            catch (Exception ex) when (ex is InvalidDataException or FormatException)
             {
-                if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out int n)) throw new InvalidDataException($"key '{prop.Name}' holds no whole number");
-                result[prop.Name] = new Value(Kind.Int, n, 0, null);
+                result.Remove(prop.Name);
+                bad.Add(ex.Message);
             }
-            else if (e.TryGetProperty("float", out var f)) result[prop.Name] = new Value(Kind.Float, 0, ParseFloat(prop.Name, f), null);
-            else if (e.TryGetProperty("string", out var s))
-            {
-                if (s.ValueKind != JsonValueKind.String) throw new InvalidDataException($"key '{prop.Name}' holds no text");
-                result[prop.Name] = new Value(Kind.String, 0, 0, s.GetString()!);
-            }
-            else throw new InvalidDataException($"key '{prop.Name}' has no typed value");
         }
-        return result;
+        return (result, bad);
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static Value ParseValue(string key, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key '{key}' is not an object");
+        if (e.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out int n)) throw new InvalidDataException($"key '{key}' holds no whole number");
+            return new Value(Kind.Int, n, 0, null);
+        }
+        if (e.TryGetProperty("float", out var f)) return new Value(Kind.Float, 0, ParseFloat(key, f), null);
+        if (e.TryGetProperty("string", out var s))
+        {
+            if (s.ValueKind != JsonValueKind.String) throw new InvalidDataException($"key '{key}' holds no text");
+            return new Value(Kind.String, 0, 0, s.GetString()!);
+        }
+        throw new InvalidDataException($"key '{key}' has no typed value");
     }
 
     private static float ParseFloat(string key, JsonElement e) => e.ValueKind switch

@@ -7,7 +7,7 @@ namespace GlowClinic.Engine.Tweening;
 /// Lays timed steps out on one sequence with a cursor, so a choreography reads as the player sees it:
 /// <see cref="Then"/> plays a tween and moves the cursor on by the given seconds, <see cref="Start"/>
 /// starts one at the cursor without moving it, <see cref="Wait"/> moves the cursor on, <see cref="At"/>
-/// puts it at an absolute time, <see cref="Call{T}"/> runs a callback at the cursor. (A sequence's own
+/// puts it at an absolute time, <see cref="Call{T}"/> and <see cref="Call(Action)"/> run a callback at the cursor. (A sequence's own
 /// Append would wait for the longest tween started so far.)
 /// A tween of a missing part is <see cref="Tween.None"/>: it is left out and the timeline keeps its
 /// times, which is what the static helpers below return for a part that is null or destroyed.
@@ -53,6 +53,9 @@ public struct Choreography
 
     /// <summary>Runs <paramref name="action"/> with <paramref name="state"/> when the sequence reaches the cursor.</summary>
     public readonly void Call<T>(T state, Action<T> action) where T : class => Sequence.InsertCallback(_at, state, action);
+
+    /// <summary>Runs <paramref name="action"/> when the sequence reaches the cursor; pass a static lambda so nothing is captured.</summary>
+    public readonly void Call(Action action) => Sequence.InsertCallback(_at, action);
 
     private static float CheckSpan(float seconds, string name) =>
         seconds >= 0f && float.IsFinite(seconds)

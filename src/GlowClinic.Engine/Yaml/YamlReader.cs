@@ -12,6 +12,12 @@ namespace GlowClinic.Engine.Yaml;
 internal static class YamlReader
 {
     /// <summary>
+    /// Deepest nesting of lists and mappings a file may have. Real content stays far below; the limit
+    /// keeps a runaway file from exhausting the stack of the reader and of everything that walks the tree.
+    /// </summary>
+    public const int MaxDepth = 200;
+
+    /// <summary>
     /// The root node, or null when the file is empty or could not be read (errors say why).
     /// <paramref name="reuseHint"/> tells the author what to write instead of an anchor or alias.
     /// </summary>
@@ -34,7 +40,7 @@ internal static class YamlReader
                         if (documents == 2) errors.Add(file.Path, (int)e.Start.Line, (int)e.Start.Column, "only one YAML document per file");
                         break;
                     default:
-                        var node = ReadNode(file, parser, errors, reuseHint);
+                        var node = ReadNode(file, parser, errors, reuseHint, 1);
                         if (documents == 1) root = node;
                         break;
                 }
@@ -49,7 +55,7 @@ internal static class YamlReader
     }
 
     /// <summary>Reads the node whose first event is current and leaves the parser on its last event.</summary>
-    private static YamlNode ReadNode(YamlFile file, IParser parser, IYamlErrors errors, string reuseHint)
+    private static YamlNode ReadNode(YamlFile file, IParser parser, IYamlErrors errors, string reuseHint, int depth)
     {
         var e = parser.Current!;
         int line = (int)e.Start.Line, col = (int)e.Start.Column;
@@ -57,6 +63,12 @@ internal static class YamlReader
         {
             if (!ne.Anchor.IsEmpty) errors.Add(file.Path, line, col, $"YAML anchors are not allowed ('&{ne.Anchor}'); {reuseHint}");
             if (!ne.Tag.IsEmpty) errors.Add(file.Path, line, col, $"YAML tags are not allowed ('{ne.Tag}'); values are read by the field's type");
+        }
+        if (e is SequenceStart or MappingStart && depth > MaxDepth)
+        {
+            errors.Add(file.Path, line, col, $"nested more than {MaxDepth} levels deep");
+            SkipNode(parser);
+            return new YamlScalar(file, line, col, "", plain: true);
         }
         switch (e)
         {
@@ -69,7 +81,7 @@ internal static class YamlReader
             {
                 var seq = new YamlSequence(file, line, col);
                 while (parser.MoveNext() && parser.Current is not SequenceEnd)
-                    seq.Items.Add(ReadNode(file, parser, errors, reuseHint));
+                    seq.Items.Add(ReadNode(file, parser, errors, reuseHint, depth + 1));
                 return seq;
             }
             case MappingStart:
@@ -78,9 +90,9 @@ internal static class YamlReader
                 HashSet<string>? seen = null;
                 while (parser.MoveNext() && parser.Current is not MappingEnd)
                 {
-                    var keyNode = ReadNode(file, parser, errors, reuseHint);
+                    var keyNode = ReadNode(file, parser, errors, reuseHint, depth + 1);
                     parser.MoveNext();
-                    var value = ReadNode(file, parser, errors, reuseHint);
+                    var value = ReadNode(file, parser, errors, reuseHint, depth + 1);
                     if (keyNode is not YamlScalar key)
                     {
                         errors.Add(file.Path, keyNode.Line, keyNode.Column, $"a key must be plain text, not {keyNode.KindName}");
@@ -99,6 +111,17 @@ internal static class YamlReader
             }
             default:
                 throw new YamlException(e.Start, e.End, $"unexpected {e.GetType().Name}");
+        }
+    }
+
+    /// <summary>Leaves the parser on the end of the collection whose start is current, without recursing.</summary>
+    private static void SkipNode(IParser parser)
+    {
+        int open = 1;
+        while (open > 0 && parser.MoveNext())
+        {
+            if (parser.Current is SequenceStart or MappingStart) open++;
+            else if (parser.Current is SequenceEnd or MappingEnd) open--;
         }
     }
 }

@@ -156,7 +156,8 @@ public sealed class GameManager : Component
 
     public int GetCoinsEarned() => StepCount * 10;
 
-    public int GetTotalCoins() => Runtime.Prefs.GetInt(PrefConstants.coinsPref, 0) + GetCoinsEarned();
+    // Saturates: a total at the top of the range stays there instead of wrapping to a debt.
+    public int GetTotalCoins() => (int)Math.Min(int.MaxValue, (long)Runtime.Prefs.GetInt(PrefConstants.coinsPref, 0) + GetCoinsEarned());
 
     public void DoubleCoinsReward() => Runtime.Prefs.SetInt(PrefConstants.coinsPref, GetTotalCoins());
 }

@@ -14,13 +14,15 @@ public sealed class LoadingOutScript : Component
     public Graphic[] fadeOutObjects = Array.Empty<Graphic>();
     public CallbackList OnLoadingOutFinishCallbacks = new();
 
+    private const float HoldSeconds = 1f, FadeSeconds = 0.5f;
+
     protected override void OnEnable()
     {
-        var s = Tween.Sequence(this).SetUnscaled().AppendInterval(1f);
-        float at = (float)s.Duration;
-        foreach (var g in fadeOutObjects)
-            if (IsAlive(g)) s.Insert(at, g.DOFade(0f, 0.5f));
-        s.InsertCallback(at + 0.5f, this, static self => self.Finish());
+        var c = new Choreography(Tween.Sequence(this).SetUnscaled());
+        c.Wait(HoldSeconds);
+        foreach (var g in fadeOutObjects) c.Start(Choreography.Fade(g, 0f, FadeSeconds));
+        c.Wait(FadeSeconds);
+        c.Call(this, static self => self.Finish());
     }
 
     private void Finish()

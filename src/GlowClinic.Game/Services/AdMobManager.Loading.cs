@@ -7,147 +7,116 @@ namespace GlowClinic.Game.Services;
 // kind's loading flag. Events from an ad object that has since been replaced are ignored.
 public sealed partial class AdMobManager
 {
-    // --- standard banner ------------------------------------------------------------------------
+    // --- banners: the standard one and the large one (medium rectangle) load the same way -------
 
-    public void ShowBannerAd(AdSize size, AdPosition position)
+    private enum BannerKind { Standard, Large }
+
+    /// <summary>What a banner kind writes to the log, in the words the network's logs have always used.</summary>
+    private sealed record BannerTexts(
+        string ShowNotReady, string LoadNotReady, string NoUnits, string ShowError,
+        string Request, string Loaded, string Failed, string Opened, string Closed);
+
+    private static readonly BannerTexts StandardTexts = new(
+        "BannerShow! AdMob is Not Initialized yet.", "BannerLoad! AdMob is Not Initialized yet.",
+        "BannerLoad! No banner ad units are configured.", "BannerShow! ",
+        "<color=red>===================Banner Request==================</color>",
+        "HandleBannerAdLoaded event received", "HandleFailedToReceiveBannerAd event received with message: ",
+        "HandleBannerAdOpened event received", "HandleBannerAdClosed event received");
+
+    private static readonly BannerTexts LargeTexts = new(
+        "LargeBannerShow! AdMob is Not Initialized yet.", "LargeBannerLoad! AdMob is Not Initialized yet.",
+        "LargeBannerLoad! No large banner ad units are configured.", "LargebannerShow! ",
+        "<color=red>===================Large Rectangele Banner Request==================</color>",
+        "HandleLargeBannerAdLoaded event received", "HandleFailedToReceiveLargeBannerAd event received with message: ",
+        "HandleLargeBannerAdOpened event received", "HandleLargeBannerAdClosed event received");
+
+    public void ShowBannerAd(AdSize size, AdPosition position) => ShowBanner(BannerKind.Standard, size, position);
+
+    public void HideBannerAd() => HideBanner(BannerKind.Standard);
+
+    public void ShowLargeBannerAd(AdSize size, AdPosition position) => ShowBanner(BannerKind.Large, size, position);
+
+    public void HideLargeBannerAd() => HideBanner(BannerKind.Large);
+
+    private static BannerTexts TextsOf(BannerKind kind) => kind == BannerKind.Large ? LargeTexts : StandardTexts;
+    private string[] UnitsOf(BannerKind kind) => kind == BannerKind.Large ? BigBannerID : bannerID;
+    private ref BannerView? ViewOf(BannerKind kind) => ref kind == BannerKind.Large ? ref largeBannerView : ref bannerView;
+    private ref bool LoadingOf(BannerKind kind) => ref kind == BannerKind.Large ? ref isBigBannerLoading : ref isBannerLoading;
+    private ref int UnitIndexOf(BannerKind kind) => ref kind == BannerKind.Large ? ref BigBannerIndex : ref bannerIndex;
+    private ref AdSize SizeOf(BannerKind kind) => ref kind == BannerKind.Large ? ref largeBannerAdSize : ref bannerAdSize;
+    private ref AdPosition PositionOf(BannerKind kind) => ref kind == BannerKind.Large ? ref largeBannerAdPosition : ref bannerAdPosition;
+
+    private void ShowBanner(BannerKind kind, AdSize size, AdPosition position)
     {
-        if (!isInitialized) { log("BannerShow! AdMob is Not Initialized yet."); return; }
-        RequestBanner(size, position);
+        if (!isInitialized) { log(TextsOf(kind).ShowNotReady); return; }
+        RequestBanner(kind, size, position);
     }
 
-    public void HideBannerAd()
+    private void HideBanner(BannerKind kind)
     {
         if (!isInitialized) return;
-        DiscardBanner();
+        DiscardBanner(kind);
         // The discarded banner never reports back, so a load it had in flight is over.
-        isBannerLoading = false;
+        LoadingOf(kind) = false;
     }
 
-    private void RequestBanner(AdSize size, AdPosition position)
+    private void RequestBanner(BannerKind kind, AdSize size, AdPosition position)
     {
-        if (!isInitialized) { log("BannerLoad! AdMob is Not Initialized yet."); return; }
-        if (isBannerLoading) return;
-        if (bannerID.Length == 0) { log("BannerLoad! No banner ad units are configured."); return; }
-        bannerAdSize = size;
-        bannerAdPosition = position;
-        bannerIndex = 0;
-        LoadBannerUnit();
+        var texts = TextsOf(kind);
+        if (!isInitialized) { log(texts.LoadNotReady); return; }
+        if (LoadingOf(kind)) return;
+        if (UnitsOf(kind).Length == 0) { log(texts.NoUnits); return; }
+        SizeOf(kind) = size;
+        PositionOf(kind) = position;
+        UnitIndexOf(kind) = 0;
+        LoadBannerUnit(kind);
     }
 
-    private void LoadBannerUnit()
+    private void LoadBannerUnit(BannerKind kind)
     {
-        DiscardBanner();
-        try { bannerView = _network.CreateBannerView(bannerID[bannerIndex], bannerAdSize, bannerAdPosition); }
+        var texts = TextsOf(kind);
+        DiscardBanner(kind);
+        BannerView view;
+        try { view = _network.CreateBannerView(UnitsOf(kind)[UnitIndexOf(kind)], SizeOf(kind), PositionOf(kind)); }
         catch (AdNetworkException ex)
         {
-            log("BannerShow! " + ex.Message);
-            isBannerLoading = false;
+            log(texts.ShowError + ex.Message);
+            LoadingOf(kind) = false;
             return;
         }
-        var view = bannerView;
-        view.OnAdLoaded += (_, _) => _main.Post(() => { if (view == bannerView) HandleBannerLoaded(); });
-        view.OnAdFailedToLoad += (_, e) => _main.Post(() => { if (view == bannerView) HandleBannerFailed(e.LoadAdError.GetMessage()); });
-        view.OnAdOpening += (_, _) => _main.Post(() => log("HandleBannerAdOpened event received"));
-        view.OnAdClosed += (_, _) => _main.Post(() => log("HandleBannerAdClosed event received"));
+        ViewOf(kind) = view;
+        view.OnAdLoaded += (_, _) => _main.Post(() => { if (view == ViewOf(kind)) HandleBannerLoaded(kind); });
+        view.OnAdFailedToLoad += (_, e) => _main.Post(() => { if (view == ViewOf(kind)) HandleBannerFailed(kind, e.LoadAdError.GetMessage()); });
+        view.OnAdOpening += (_, _) => _main.Post(() => log(texts.Opened));
+        view.OnAdClosed += (_, _) => _main.Post(() => log(texts.Closed));
         view.LoadAd(BuildRequest());
-        isBannerLoading = true;
-        log("<color=red>===================Banner Request==================</color>");
+        LoadingOf(kind) = true;
+        log(texts.Request);
         try { view.Show(); }
-        catch (Exception ex) { log("BannerShow! " + ex.Message); }
+        catch (Exception ex) { log(texts.ShowError + ex.Message); }
     }
 
-    private void HandleBannerLoaded()
+    private void HandleBannerLoaded(BannerKind kind)
     {
-        isBannerLoading = false;
-        log("HandleBannerAdLoaded event received");
+        LoadingOf(kind) = false;
+        log(TextsOf(kind).Loaded);
     }
 
-    private void HandleBannerFailed(string message)
+    private void HandleBannerFailed(BannerKind kind, string message)
     {
-        if (bannerIndex < bannerID.Length - 1)
+        if (UnitIndexOf(kind) < UnitsOf(kind).Length - 1)
         {
-            bannerIndex++;
-            LoadBannerUnit();
+            UnitIndexOf(kind)++;
+            LoadBannerUnit(kind);
         }
-        else isBannerLoading = false;
-        log("HandleFailedToReceiveBannerAd event received with message: " + message);
+        else LoadingOf(kind) = false;
+        log(TextsOf(kind).Failed + message);
     }
 
-    private void DiscardBanner()
+    private void DiscardBanner(BannerKind kind)
     {
-        bannerView?.Destroy();
-        bannerView = null;
-    }
-
-    // --- large banner (medium rectangle) --------------------------------------------------------
-
-    public void ShowLargeBannerAd(AdSize size, AdPosition position)
-    {
-        if (!isInitialized) { log("LargeBannerShow! AdMob is Not Initialized yet."); return; }
-        RequestLargeBanner(size, position);
-    }
-
-    public void HideLargeBannerAd()
-    {
-        if (!isInitialized) return;
-        DiscardLargeBanner();
-        isBigBannerLoading = false;
-    }
-
-    private void RequestLargeBanner(AdSize size, AdPosition position)
-    {
-        if (!isInitialized) { log("LargeBannerLoad! AdMob is Not Initialized yet."); return; }
-        if (isBigBannerLoading) return;
-        if (BigBannerID.Length == 0) { log("LargeBannerLoad! No large banner ad units are configured."); return; }
-        largeBannerAdSize = size;
-        largeBannerAdPosition = position;
-        BigBannerIndex = 0;
-        LoadLargeBannerUnit();
-    }
-
-    private void LoadLargeBannerUnit()
-    {
-        DiscardLargeBanner();
-        try { largeBannerView = _network.CreateBannerView(BigBannerID[BigBannerIndex], largeBannerAdSize, largeBannerAdPosition); }
-        catch (AdNetworkException ex)
-        {
-            log("LargebannerShow! " + ex.Message);
-            isBigBannerLoading = false;
-            return;
-        }
-        var view = largeBannerView;
-        view.OnAdLoaded += (_, _) => _main.Post(() => { if (view == largeBannerView) HandleLargeBannerLoaded(); });
-        view.OnAdFailedToLoad += (_, e) => _main.Post(() => { if (view == largeBannerView) HandleLargeBannerFailed(e.LoadAdError.GetMessage()); });
-        view.OnAdOpening += (_, _) => _main.Post(() => log("HandleLargeBannerAdOpened event received"));
-        view.OnAdClosed += (_, _) => _main.Post(() => log("HandleLargeBannerAdClosed event received"));
-        view.LoadAd(BuildRequest());
-        isBigBannerLoading = true;
-        log("<color=red>===================Large Rectangele Banner Request==================</color>");
-        try { view.Show(); }
-        catch (Exception ex) { log("LargebannerShow! " + ex.Message); }
-    }
-
-    private void HandleLargeBannerLoaded()
-    {
-        isBigBannerLoading = false;
-        log("HandleLargeBannerAdLoaded event received");
-    }
-
-    private void HandleLargeBannerFailed(string message)
-    {
-        if (BigBannerIndex < BigBannerID.Length - 1)
-        {
-            BigBannerIndex++;
-            LoadLargeBannerUnit();
-        }
-        else isBigBannerLoading = false;
-        log("HandleFailedToReceiveLargeBannerAd event received with message: " + message);
-    }
-
-    private void DiscardLargeBanner()
-    {
-        largeBannerView?.Destroy();
-        largeBannerView = null;
+        ViewOf(kind)?.Destroy();
+        ViewOf(kind) = null;
     }
 
     // --- interstitial ---------------------------------------------------------------------------

@@ -135,8 +135,8 @@ public sealed partial class AdMobManager : Component
     protected override void OnDestroy()
     {
         if (adManager != this) return;
-        DiscardBanner();
-        DiscardLargeBanner();
+        DiscardBanner(BannerKind.Standard);
+        DiscardBanner(BannerKind.Large);
         DiscardInterstitial();
         DiscardRewarded();
     }

@@ -90,13 +90,13 @@ public sealed class PlayITween : Component
         if (IsShake(tweenType))
             o = o with { Amount = tweenValue, Time = duration };
         else
-            o = WithPlaySettings(o, tweenValue, easeType, timeOnly: tweenType >= TweenType.PunchPosition);
+            o = WithPlaySettings(o, tweenValue, easeType.ToEase(), timeOnly: tweenType >= TweenType.PunchPosition);
         Start(Kind(tweenType), WithCallback(o, forwardCallbackTrigger, callback));
     }
 
     public void PlayTweenReverse()
     {
-        OptionEase ease = ReverseEase(easeType);
+        Ease ease = ReverseEase(easeType);
         string? callback = reverseEventCallbacks.AuthoredCount > 0 ? ReverseCallback : null;
         switch (tweenType)
         {
@@ -153,7 +153,7 @@ public sealed class PlayITween : Component
         _tween = OptionTween.Start(this, kind, options);
     }
 
-    private TweenOptions WithPlaySettings(TweenOptions o, Vector3 value, OptionEase ease, bool timeOnly)
+    private TweenOptions WithPlaySettings(TweenOptions o, Vector3 value, Ease ease, bool timeOnly)
     {
         bool speed = durationType == DurationType.speed && !timeOnly;
         return o with
@@ -161,7 +161,7 @@ public sealed class PlayITween : Component
             Amount = value,
             Time = speed ? null : duration,
             Speed = speed ? duration : null,
-            EaseType = ease.ToEase(),
+            EaseType = ease,
             LoopType = loopType,
             IsLocal = isLocal,
             IgnoreTimeScale = ignoreTimeScale,
@@ -213,19 +213,6 @@ public sealed class PlayITween : Component
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown tween type."),
     };
 
-    /// <summary>In-X becomes out-X and out-X becomes in-X; symmetric curves stay.</summary>
-    internal static OptionEase ReverseEase(OptionEase ease) => ease switch
-    {
-        OptionEase.InQuad => OptionEase.OutQuad, OptionEase.OutQuad => OptionEase.InQuad,
-        OptionEase.InCubic => OptionEase.OutCubic, OptionEase.OutCubic => OptionEase.InCubic,
-        OptionEase.InQuart => OptionEase.OutQuart, OptionEase.OutQuart => OptionEase.InQuart,
-        OptionEase.InQuint => OptionEase.OutQuint, OptionEase.OutQuint => OptionEase.InQuint,
-        OptionEase.InSine => OptionEase.OutSine, OptionEase.OutSine => OptionEase.InSine,
-        OptionEase.InExpo => OptionEase.OutExpo, OptionEase.OutExpo => OptionEase.InExpo,
-        OptionEase.InCirc => OptionEase.OutCirc, OptionEase.OutCirc => OptionEase.InCirc,
-        OptionEase.InBounce => OptionEase.OutBounce, OptionEase.OutBounce => OptionEase.InBounce,
-        OptionEase.InBack => OptionEase.OutBack, OptionEase.OutBack => OptionEase.InBack,
-        OptionEase.InElastic => OptionEase.OutElastic, OptionEase.OutElastic => OptionEase.InElastic,
-        _ => ease,
-    };
+    /// <summary>The curve that plays <paramref name="ease"/> backwards: in-X becomes out-X and out-X becomes in-X; symmetric curves stay.</summary>
+    internal static Ease ReverseEase(OptionEase ease) => EaseCurves.Reversed(ease.ToEase());
 }

@@ -9,5 +9,6 @@ internal static class ToolkitStatics
         ToolMove.inControl = true;
         DragSpeedScript.inControl = false;
         DragSpeedScriptTween.inControl = false;
+        ToolkitWarnings.Forget();
     }
 }

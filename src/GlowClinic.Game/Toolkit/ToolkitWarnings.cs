@@ -16,4 +16,7 @@ internal static class ToolkitWarnings
         var said = Said.GetOrCreateValue(component);
         if (said.Add(problem)) component.Log.Warning($"{component} {problem}; it does nothing.");
     }
+
+    // Components of a finished scene linger in the weak table until a collection; a new run starts clean.
+    internal static void Forget() => Said.Clear();
 }

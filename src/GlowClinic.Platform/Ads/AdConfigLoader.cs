@@ -187,13 +187,23 @@ public static class AdConfigLoader
         }
     }
 
+    // The node tree below is built recursively: a runaway nesting is refused before it is built.
+    private const int MaxDepth = 200;
+
     private static void RefuseAnchorsAndTags(string text, Action<Mark, string> error)
     {
         var parser = new Parser(new StringReader(text));
+        int depth = 0;
         try
         {
             while (parser.MoveNext())
             {
+                if (parser.Current is SequenceStart or MappingStart && ++depth > MaxDepth)
+                {
+                    error(parser.Current.Start, $"nested more than {MaxDepth} levels deep.");
+                    return;
+                }
+                if (parser.Current is SequenceEnd or MappingEnd) depth--;
                 switch (parser.Current)
                 {
                     case AnchorAlias alias: error(alias.Start, "aliases are not allowed."); break;

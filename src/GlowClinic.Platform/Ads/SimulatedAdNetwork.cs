@@ -33,7 +33,8 @@ public sealed class SimulatedAdNetwork
     private readonly Action<string>? _warn;
     private long _seq;
     private bool _initStarted;
-    [ThreadStatic] private static SimulatedAdNetwork? _pumping;
+    // The thread inside this network's Pump (0: none); events raised there are delivered at once.
+    private int _pumpingThread;
 
     /// <param name="clock">Real seconds, monotonic (the engine's unscaled time).</param>
     /// <param name="warn">Where a throwing event handler is reported.</param>
@@ -135,8 +136,8 @@ public sealed class SimulatedAdNetwork
             for (int i = 0; i < n; i++) _due.Add(_pending[i]);
             _pending.RemoveRange(0, n);
         }
-        var previous = _pumping;
-        _pumping = this;
+        int previous = _pumpingThread;
+        _pumpingThread = Environment.CurrentManagedThreadId;
         try
         {
             for (int i = 0; i < _due.Count; i++)
@@ -150,7 +151,7 @@ public sealed class SimulatedAdNetwork
         finally
         {
             _due.Clear();
-            _pumping = previous;
+            _pumpingThread = previous;
         }
     }
 
@@ -169,7 +170,7 @@ public sealed class SimulatedAdNetwork
     /// <summary>Raises an ad's event on its unit's thread: now when pumping, else on the next pump.</summary>
     internal void Deliver(SimulatedAd ad, Action raise)
     {
-        if (_pumping != this)
+        if (_pumpingThread != Environment.CurrentManagedThreadId)
         {
             Schedule(ad, 0, () => Deliver(ad, raise));
             return;

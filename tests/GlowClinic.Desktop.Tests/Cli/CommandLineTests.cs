@@ -21,8 +21,10 @@ public sealed class CommandLineTests
         { "--autoplay", new LaunchOptions { Autoplay = true } },
         { "--autoplay StepsDemo --headless", new LaunchOptions { Autoplay = true, AutoplayGameplay = "StepsDemo", Headless = true } },
         { "--autoplay stepsdemo 0", new LaunchOptions { Autoplay = true, AutoplayGameplay = "stepsdemo", AutoplayLevel = 0 } },
+        { "--autoplay random 7 --seconds 60 --headless", new LaunchOptions { Autoplay = true, AutoplayGameplay = "random", AutoplayLevel = 7, Seconds = 60, Headless = true } },
         { "--bench --headless", new LaunchOptions { Bench = true, Headless = true } },
         { "--bench --autoplay StepsDemo --window 540x960", new LaunchOptions { Bench = true, Autoplay = true, AutoplayGameplay = "StepsDemo" } },
+        { "--autoplay road --slow", new LaunchOptions { Autoplay = true, AutoplayGameplay = "road", Slow = true } },
         { "--help", new LaunchOptions { ShowHelp = true } },
         { "-h", new LaunchOptions { ShowHelp = true } },
     };
@@ -66,12 +68,15 @@ public sealed class CommandLineTests
     [InlineData("--bench-draw --headless", "--bench-draw opens its own window")]
     [InlineData("--help --nonsense", "Unknown option '--nonsense'")]
     [InlineData("--autoplay Nope", "No level player for 'Nope'; known: StepsDemo")]
+    [InlineData("--autoplay random --scene Title", "--autoplay random picks its own scenes")]
+    [InlineData("--autoplay road --seconds 5", "combine it only with --autoplay")]
     [InlineData("--autoplay StepsDemo 1", "StepsDemo has levels 0 to 0; got 1")]
     [InlineData("--autoplay StepsDemo x", "--autoplay LEVEL needs a whole number of 0 or more, got 'x'")]
     [InlineData("--autoplay StepsDemo 0 extra", "Unexpected argument 'extra'")]
     [InlineData("--autoplay --frames 10", "--autoplay picks its own scenes")]
     [InlineData("--bench --scene Title", "--bench picks its own scenes")]
     [InlineData("--bench=1", "--bench takes no value")]
+    [InlineData("--slow --headless --frames 5", "--slow sets the pace of a scripted player")]
     public void RejectedCommandLinesSayWhyInOneLine(string line, string fragment)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(line)));
@@ -84,6 +89,7 @@ public sealed class CommandLineTests
     {
         foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--bench", "--help", "xvfb-run" })
             Assert.Contains(option, CommandLine.Usage);
+        Assert.Contains("--slow", CommandLine.Usage);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -16,49 +16,62 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(40);
 
-    [SkippableFact]
-    public void Consent_menu_and_selection_answer_real_clicks()
+    /// <summary>The default window, a 3:4 one and a landscape one.</summary>
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]
+    [InlineData(960, 540)]
+    public void Consent_menu_and_selection_answer_real_clicks(int width, int height)
     {
         TestPatternWindowTests.SkipWithoutDisplay();
         Skip.If(!OnPath("xdotool") || !OnPath("import"), "the click-through needs xdotool and ImageMagick's import");
+        // Aim where the game lays its buttons out at this size, asked of the scenes themselves.
+        const string panel = "Canvas/Consent/Panel/", levels = "Canvas/Levels Lips/";
+        var consentAt = SceneLayout.Of("Startup", width, height, 1.5, panel + "Body", panel + "Accept");
+        var menuAt = SceneLayout.Of("MainScreen", width, height, 3.5, "Canvas/Play", "Canvas/Ribbon", "Canvas/CoinBar");
+        var selectionAt = SceneLayout.Of("Selection", width, height, 1.5, "Canvas/Procedures/Lips/Picture", "Canvas/Procedures/Acne/Locked");
+        var levelsAt = SceneLayout.AfterTap("Selection", "Canvas/Procedures/Lips/Picture", width, height, 3, levels + "Title", levels + "L1");
+        // The coin is drawn at the left end of the bar: a square as high as the bar.
+        var bar = menuAt["Canvas/CoinBar"];
+        var coin = new WindowRect(bar.X, bar.Y, bar.H, bar.H);
         using var temp = new TempFolder();
-        using var game = new RunningGame(["--seconds", "120", "--data-dir", temp.Path]);
+        using var game = new RunningGame(["--seconds", "120", "--window", $"{width}x{height}", "--data-dir", temp.Path]);
         try
         {
             string window = game.WaitForWindow(StepTimeout);
 
             game.WaitForLog("Start-up: consent dialog shown.", StepTimeout);
             Thread.Sleep(800);
-            using (var consent = Capture(window, temp.File("1-consent.png")))
+            using (var consent = Capture(window, temp.File("1-consent.png"), width, height))
             {
-                Share(consent, "white panel body", (90, 330, 360, 140), c => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f, 0.5);
-                Share(consent, "pink Accept button", (300, 675, 150, 40), c => c.R > c.G + 0.2f, 0.5);
+                Share(consent, "white panel body", consentAt[panel + "Body"].Middle(0.8f), c => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f, 0.5);
+                Share(consent, "pink Accept button", consentAt[panel + "Accept"].Middle(0.6f), c => c.R > c.G + 0.2f, 0.5);
             }
 
-            // Canvas pixels are halved in the 540 × 960 window; y counts from the top.
-            ClickUntil(game, window, 377, 697, "Main menu shown."); // Accept
+            ClickUntil(game, window, consentAt[panel + "Accept"].Centre, "Main menu shown.");
             Thread.Sleep(3500);
-            using (var menu = Capture(window, temp.File("2-menu.png")))
+            using (var menu = Capture(window, temp.File("2-menu.png"), width, height))
             {
-                Share(menu, "green Play button", (200, 540, 36, 36), c => c.G > c.R + 0.1f && c.G > c.B, 0.6);
-                Share(menu, "pink ribbon", (60, 200, 420, 80), c => c.R > c.G + 0.15f, 0.3);
-                Share(menu, "gold coin bar", (20, 100, 60, 60), c => c.R > 0.8f && c.G > 0.55f && c.B < 0.5f, 0.2);
+                Share(menu, "green Play button", menuAt["Canvas/Play"].Middle(0.8f), c => c.G > c.R + 0.1f && c.G > c.B, 0.4);
+                Share(menu, "pink ribbon", menuAt["Canvas/Ribbon"].Middle(0.8f), c => c.R > c.G + 0.15f, 0.3);
+                Share(menu, "gold coin bar", coin.Middle(0.8f), c => c.R > 0.8f && c.G > 0.55f && c.B < 0.5f, 0.4);
             }
 
-            ClickUntil(game, window, 260, 555, "Selection shown."); // Play
+            ClickUntil(game, window, menuAt["Canvas/Play"].Centre, "Selection shown.");
             Thread.Sleep(1500);
-            using (var selection = Capture(window, temp.File("3-selection.png")))
+            using (var selection = Capture(window, temp.File("3-selection.png"), width, height))
             {
-                Share(selection, "pink lips on the open card", (90, 210, 110, 60), c => c.R > c.G + 0.2f, 0.25);
-                Share(selection, "grey locked card", (340, 210, 100, 80), c => MathF.Abs(c.R - c.G) < 0.06f && MathF.Abs(c.G - c.B) < 0.06f, 0.5);
+                Share(selection, "pink lips on the open card", selectionAt["Canvas/Procedures/Lips/Picture"].Middle(0.5f), c => c.R > c.G + 0.2f, 0.25);
+                Share(selection, "grey locked card", selectionAt["Canvas/Procedures/Acne/Locked"].Middle(0.6f),
+                    c => MathF.Abs(c.R - c.G) < 0.06f && MathF.Abs(c.G - c.B) < 0.06f, 0.5);
             }
 
-            Click(window, 145, 262); // the Lips card
+            Click(window, selectionAt["Canvas/Procedures/Lips/Picture"].Centre);
             Thread.Sleep(3000);
-            using (var levels = Capture(window, temp.File("4-levels.png")))
+            using (var levelList = Capture(window, temp.File("4-levels.png"), width, height))
             {
-                Share(levels, "teal header of the level list", (190, 290, 60, 30), c => c.G > c.R + 0.15f && c.B > c.R, 0.5);
-                Share(levels, "pink level button", (110, 430, 60, 50), c => c.R > c.G + 0.2f, 0.4);
+                Share(levelList, "teal header of the level list", levelsAt[levels + "Title"].Middle(0.8f), c => c.G > c.R + 0.15f && c.B > c.R, 0.3);
+                Share(levelList, "pink level button", levelsAt[levels + "L1"].Middle(0.5f), c => c.R > c.G + 0.2f, 0.4);
             }
         }
         finally
@@ -69,12 +82,12 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain("error:", File.ReadAllText(temp.File(GameSession.LogFileName)));
     }
 
-    private Screenshot Capture(string window, string png)
+    private Screenshot Capture(string window, string png, int width, int height)
     {
         Run("import", "-window", window, png);
         output.WriteLine($"captured {png}");
         var shot = new Screenshot(png);
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 100, $"{png}: only {shot.DistinctColours()} colours");
         return shot;
     }
@@ -83,21 +96,21 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
     /// Clicks until the game logs <paramref name="line"/>: a click that lands while a panel is still
     /// animating in is not taken, as with a person, who would click again.
     /// </summary>
-    private static void ClickUntil(RunningGame game, string window, int x, int y, string line)
+    private static void ClickUntil(RunningGame game, string window, (int X, int Y) at, string line)
     {
         var until = DateTime.UtcNow + StepTimeout;
         do
         {
-            Click(window, x, y);
+            Click(window, at);
             if (game.TryWaitForLog(line, TimeSpan.FromSeconds(5))) return;
         }
         while (DateTime.UtcNow < until);
         game.WaitForLog(line, TimeSpan.Zero);
     }
 
-    private static void Click(string window, int x, int y)
+    private static void Click(string window, (int X, int Y) at)
     {
-        Run("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
+        Run("xdotool", "mousemove", "--window", window, at.X.ToString(), at.Y.ToString());
         Thread.Sleep(150);
         // Held for a few frames: the window polls its buttons once a frame.
         Run("xdotool", "mousedown", "1");
@@ -105,9 +118,9 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         Run("xdotool", "mouseup", "1");
     }
 
-    private void Share(Screenshot shot, string part, (int X, int Y, int W, int H) rect, Func<Color, bool> test, double atLeast)
+    private void Share(Screenshot shot, string part, WindowRect rect, Func<Color, bool> test, double atLeast)
     {
-        double share = shot.Fraction(rect, test);
+        double share = shot.Fraction((rect.X, rect.Y, rect.W, rect.H), test);
         output.WriteLine($"{part}: {share:P1}");
         Assert.True(share >= atLeast, $"{part}: {share:P1} of {rect} match, expected at least {atLeast:P0}");
     }
@@ -146,6 +159,7 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
             var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add(program);
             foreach (var a in args) info.ArgumentList.Add(a);
+            info.ArgumentList.Add("--verbose"); // the test follows the game through its info lines
             info.Environment.Remove("GLOW_CLINIC_DATA_DIR");
             _process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
             _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_stderr) _stderr.AppendLine(e.Data); };

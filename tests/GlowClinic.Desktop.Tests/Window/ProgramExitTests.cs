@@ -43,11 +43,11 @@ public sealed class ProgramExitTests
     public void HeadlessAutoplayLogsEachStepAndExits0WhenTheLevelsComplete()
     {
         using var temp = new TempFolder();
-        var run = ProgramRun.Start(["--autoplay", "StepsDemo", "--headless", "--data-dir", temp.Path]);
+        var run = ProgramRun.Start(["--autoplay", "StepsDemo", "--headless", "--data-dir", temp.Path, "--verbose"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("StepsDemo level 0, step 4/4: tap the heart", run.StdErr);
-        Assert.Contains("Autoplay: all 1 of 1 levels completed.", run.StdErr);
+        Assert.Contains("Autoplay: all 1 of 1 levels completed.", run.StdOut);
     }
 
     [Fact]
@@ -73,16 +73,33 @@ public sealed class ProgramExitTests
         Assert.Contains("--screenshot FILE", run.StdOut);
     }
 
-    [Fact]
-    public void AHeadlessRunLogsToStderrAndToTheDataFolder()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLogFileKeepsEverythingAndTheTerminalOnlyWarningsUnlessVerbose(bool verbose)
     {
         using var temp = new TempFolder();
-        var run = ProgramRun.Start(["--headless", "--frames", "30", "--data-dir", temp.Path]);
+        string[] args = ["--headless", "--frames", "30", "--data-dir", temp.Path];
+        var run = ProgramRun.Start(verbose ? [.. args, "--verbose"] : args);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        string log = File.ReadAllText(temp.File(GameSession.LogFileName));
-        Assert.Contains("Ran 30 frames headless", log);
-        Assert.Contains("Ran 30 frames headless", run.StdErr);
+        Assert.Contains("Ran 30 frames headless", File.ReadAllText(temp.File(GameSession.LogFileName)));
+        if (verbose) Assert.Contains("Ran 30 frames headless", run.StdErr);
+        else Assert.All(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"\] (warning|error): ", l));
+    }
+
+    [SkippableFact]
+    public void AWindowRunWithoutASoundCardSaysSoInOneLine()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (run under xvfb-run)");
+        using var temp = new TempFolder();
+        var run = ProgramRun.Start(["--frames", "30", "--data-dir", temp.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = (run.StdOut + run.StdErr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // On a machine with a sound card the run says nothing at all.
+        Assert.True(lines.Length <= 1, run.ToString());
+        Assert.All(lines, l => Assert.Contains("warning: No audio device opened", l));
     }
 
     [Fact]
@@ -123,5 +140,58 @@ public sealed class ProgramExitTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("No scene named 'NoSuchScene'", run.StdErr);
         Assert.Contains("test-pattern", run.StdErr);
+    }
+
+    public enum BadPlace { DataFolderIsAFile, DataFolderUnderAFile, ScreenshotUnderAFile, ScreenshotIsAFolder }
+
+    [Theory]
+    [InlineData(BadPlace.DataFolderIsAFile, "The data folder '")]
+    [InlineData(BadPlace.DataFolderUnderAFile, "data' cannot be made: '")]
+    [InlineData(BadPlace.ScreenshotUnderAFile, "--screenshot")]
+    [InlineData(BadPlace.ScreenshotIsAFolder, "is a folder, not a file")]
+    public void APlaceThatCannotBeUsedIsOneLineAndExitCode2BeforeAnythingRuns(BadPlace place, string expected)
+    {
+        using var temp = new TempFolder();
+        string file = temp.File("plain-file");
+        File.WriteAllText(file, "");
+        string data = place switch
+        {
+            BadPlace.DataFolderIsAFile => file,
+            BadPlace.DataFolderUnderAFile => Path.Combine(file, "data"),
+            _ => temp.File("data"),
+        };
+        string shot = place switch
+        {
+            BadPlace.ScreenshotUnderAFile => Path.Combine(file, "shot.png"),
+            BadPlace.ScreenshotIsAFolder => Directory.CreateDirectory(temp.File("shot.png")).FullName,
+            _ => temp.File("shot.png"),
+        };
+
+        var run = ProgramRun.Start(["--headless", "--screenshot", shot, "--at", "20", "--data-dir", data]);
+
+        Assert.Equal(2, run.ExitCode);
+        string line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line);
+        if (place is BadPlace.DataFolderIsAFile or BadPlace.DataFolderUnderAFile)
+            Assert.Contains("plain-file' is a file, not a folder; give another with --data-dir", line);
+        Assert.Equal("", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndExitsWithCode2()
+    {
+        using var temp = new TempFolder();
+        using var first = new RunningProgram(temp.Path, "--headless", "--seconds", "3600", "--scene", "Title");
+        first.WaitForLog("Glow Clinic starting", TimeSpan.FromSeconds(60));
+
+        var second = ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+
+        Assert.Equal(2, second.ExitCode);
+        Assert.Contains("Another copy of Glow Clinic is using the data folder", Assert.Single(second.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.DoesNotContain("Ran 5 frames", first.Log);
+        first.Terminate();
+
+        // Once the first copy is gone, the folder is free again.
+        Assert.Equal(0, ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", temp.Path]).ExitCode);
     }
 }

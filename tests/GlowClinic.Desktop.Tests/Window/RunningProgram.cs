@@ -55,6 +55,21 @@ public sealed partial class RunningProgram : IDisposable
         }
     }
 
+    /// <summary>Waits for the program to end by itself and returns its exit code; kills it and fails if time runs out first.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not end within {timeout.TotalSeconds} s.\n{LastLines(Log, 20)}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public static string LastLines(string text, int count) =>
+        string.Join('\n', text.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(count));
+
     /// <summary>Sends SIGTERM and returns the exit code; kills the program if it does not end within 30 s.</summary>
     public int Terminate()
     {
@@ -66,6 +81,14 @@ public sealed partial class RunningProgram : IDisposable
         }
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    /// <summary>Kills the program outright (SIGKILL: no quit handler runs); fails if it had already ended by itself.</summary>
+    public void Kill()
+    {
+        Assert.False(_process.HasExited, $"The program ended by itself (exit {(_process.HasExited ? _process.ExitCode : 0)}) before it could be killed.\n{StdErr}");
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
     }
 
     public void Dispose()

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace GlowClinic.Desktop.Tests.Window;
 
 /// <summary>Asked to stop (as a desktop session or Ctrl+C asks), the window closes cleanly and writes what it must.</summary>
@@ -10,10 +13,15 @@ public sealed class WindowCloseTests
         TestPatternWindowTests.SkipWithoutDisplay();
         using var temp = new TempFolder();
         using var program = new RunningProgram(temp.Path, "--scene", "test-pattern");
-        program.WaitForLog("starting", TimeSpan.FromSeconds(60));
+        program.WaitForLog("First frame shown", TimeSpan.FromSeconds(60));
         Thread.Sleep(1000);
+        Assert.DoesNotContain("Window closed after", program.Log); // still open until asked
 
         Assert.Equal(0, program.Terminate());
-        Assert.Contains("Window closed after", program.Log);
+        string log = program.Log;
+        var closed = Regex.Match(log, @"Window closed after (\d+) frames");
+        Assert.True(closed.Success, log);
+        Assert.True(int.Parse(closed.Groups[1].Value, CultureInfo.InvariantCulture) > 1, closed.Value); // it ran frames, then closed
+        Assert.DoesNotContain("error:", log);
     }
 }

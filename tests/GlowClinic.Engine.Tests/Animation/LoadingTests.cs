@@ -76,7 +76,9 @@ public class LoadingTests
     public void ExampleContentLoads()
     {
         string root = FindContentRoot();
-        foreach (var file in Directory.GetFiles(Path.Combine(root, "anim"), "*.controller.yaml", SearchOption.AllDirectories))
+        var files = Directory.GetFiles(Path.Combine(root, "anim"), "*.controller.yaml", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (var file in files)
         {
             var controller = AnimatorController.Load(root, Path.GetRelativePath(root, file).Replace('\\', '/'));
             Assert.NotEmpty(controller.States);

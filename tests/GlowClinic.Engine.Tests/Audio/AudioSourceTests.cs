@@ -147,7 +147,9 @@ public class AudioSourceTests
         world.Runtime.Time.TimeScale = 0;
         source.clip = Silence(0.5f);
         source.Play();
-        world.Frames(31);
+        world.Frames(29);
+        Assert.True(source.isPlaying); // it started, and game time standing still does not end it early
+        world.Frames(2);
         Assert.False(source.isPlaying);
     }
 

@@ -75,6 +75,8 @@ public class ContentErrorTests
         { "format: 1\nobjects:\n  A: { set: { \".active\": false } }\n", "scenes/E.yaml:3:8", "'set' overrides a prefab instance; this object has no 'prefab'" },
         { "format: 1\nobjects: {}\nlevels: { two: {} }\n", "scenes/E.yaml:3:11", "a level key is a level number (0, 1, 2 ...), not 'two'" },
         { "format: 1\nobjects:\n  A:\n    layer: 40\n", "scenes/E.yaml:4:12", "layer 40 is outside 0 to 31" },
+        // The root mapping, objects and A are three levels; the flow lists start at column 10.
+        { "format: 1\nobjects:\n  A:\n    pos: " + new string('[', 20_000) + new string(']', 20_000) + "\n", "scenes/E.yaml:4:" + (10 + 197), "nested more than 200 levels deep" },
     };
 
     [Theory]

@@ -83,13 +83,7 @@ public sealed class PreferenceStoreTests : IDisposable
         "{\"format\":1,\"values\":{\"coins\":{\"int\":5}",
         "[1,2,3]",
         "{\"format\":1}",
-        "{\"values\":{\"coins\":5}}",
-        "{\"values\":{\"coins\":{\"int\":\"five\"}}}",
-        "{\"values\":{\"coins\":{\"int\":1e40}}}",
-        "{\"values\":{\"name\":{\"string\":5}}}",
-        "{\"values\":{\"volume\":{\"float\":true}}}",
-        "{\"values\":{\"volume\":{\"float\":\"loud\"}}}",
-        "{\"values\":{\"coins\":{\"bool\":true}}}",
+        "{\"format\":1,\"values\":[]}",
         "\u0000\u0001\u0002 binary",
     };
 
@@ -146,21 +140,153 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(new PreferenceStore(FilePath, _log).HasKey("a"));
     }
 
-    [Fact]
-    public void AFailedWriteKeepsTheChangesForTheNextWrite()
+    public static TheoryData<string, string> BadValues => new()
     {
-        // The folder the file should live in is a file: every write fails.
-        string blocked = Path.Combine(_dir, "blocked");
-        File.WriteAllText(blocked, "");
-        var store = new PreferenceStore(Path.Combine(blocked, PreferenceStore.FileName), _log);
-        store.SetInt("coins", 9);
+        { "coins", "5" },
+        { "coins", "{\"int\":\"five\"}" },
+        { "coins", "{\"int\":1e40}" },
+        { "coins", "{\"int\":3.5}" },
+        { "coins", "{\"bool\":true}" },
+        { "volume", "{\"float\":true}" },
+        { "volume", "{\"float\":\"loud\"}" },
+        { "name", "{\"string\":5}" },
+    };
 
-        Assert.ThrowsAny<IOException>(store.FlushIfChanged);
-        Assert.True(store.IsDirty);
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void OneBadValueCostsOnlyItsKey(string badKey, string badValue)
+    {
+        string content = $"{{\"format\":1,\"values\":{{\"keep\":{{\"int\":80}},\"{badKey}\":{badValue},\"unlock\":{{\"string\":\"yes\"}}}}}}";
+        File.WriteAllText(FilePath, content, new UTF8Encoding(false));
 
-        File.Delete(blocked);
+        var store = new PreferenceStore(FilePath, _log);
+
+        Assert.Equal(80, store.GetInt("keep"));
+        Assert.Equal("yes", store.GetString("unlock"));
+        Assert.False(store.HasKey(badKey));
+        var aside = Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        var line = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"'{badKey}'", line.Message);
+        Assert.Contains(Path.GetFileName(aside), line.Message);
+
+        // The first write leaves the bad value out and keeps the rest.
         store.FlushIfChanged();
-        Assert.False(store.IsDirty);
-        Assert.Equal(9, new PreferenceStore(Path.Combine(blocked, PreferenceStore.FileName), _log).GetInt("coins"));
+        var again = new PreferenceStore(FilePath, _log);
+        Assert.Equal(80, again.GetInt("keep"));
+        Assert.False(again.HasKey(badKey));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsRead()
+    {
+        var good = new PreferenceStore(FilePath, _log);
+        good.SetInt("coinsPref", 80);
+        good.Save();
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(FilePath)]);
+
+        Assert.Equal(80, new PreferenceStore(FilePath, _log).GetInt("coinsPref"));
+        Assert.Empty(_sink.Entries);
+    }
+
+    public enum Blocker { FolderIsAFile, FileIsAFolder, TemporaryIsAFolder, DiskFull }
+
+    [Theory]
+    [InlineData(Blocker.FolderIsAFile)]
+    [InlineData(Blocker.FileIsAFolder)]
+    [InlineData(Blocker.TemporaryIsAFolder)]
+    [InlineData(Blocker.DiskFull)]
+    public void AFailedWriteIsReportedOnceHarmsNothingAndIsTriedAgainAtTheNextChange(Blocker blocker)
+    {
+        string folder = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, PreferenceStore.FileName);
+        var earlier = new PreferenceStore(file, _log);
+        earlier.SetInt("coins", 5);
+        earlier.Save();
+        switch (blocker)
+        {
+            case Blocker.FolderIsAFile:
+                Directory.Delete(folder, true);
+                File.WriteAllText(folder, "");
+                break;
+            case Blocker.FileIsAFolder:
+                File.Delete(file);
+                Directory.CreateDirectory(file);
+                break;
+            case Blocker.TemporaryIsAFolder:
+                Directory.CreateDirectory(file + ".tmp");
+                break;
+            case Blocker.DiskFull:
+                // Every write to this device fails as on a full disk.
+                File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+                break;
+        }
+        var store = new PreferenceStore(file, _log);
+        var told = new List<string>();
+        store.SaveFailed += told.Add;
+
+        store.SetInt("coins", 9);
+        store.FlushIfChanged();
+        store.FlushIfChanged();
+        Assert.True(store.IsDirty);
+        Assert.True(store.SaveFailing);
+        // What was on disk is as it was, and no empty temporary file is left behind.
+        if (blocker is Blocker.TemporaryIsAFolder or Blocker.DiskFull) Assert.Equal(5, new PreferenceStore(file, null).GetInt("coins"));
+        if (blocker == Blocker.TemporaryIsAFolder) Assert.True(Directory.Exists(file + ".tmp"));
+        else Assert.False(File.Exists(file + ".tmp"));
+
+        if (blocker == Blocker.DiskFull) File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+        store.SetInt("coins", 10);
+        store.FlushIfChanged();
+        Assert.True(store.SaveFailing);
+        Assert.Single(told);
+        Assert.Single(_sink.Entries, e => e.Level == LogLevel.Error);
+
+        switch (blocker)
+        {
+            case Blocker.FolderIsAFile: File.Delete(folder); break;
+            case Blocker.FileIsAFolder: Directory.Delete(file); break;
+            case Blocker.TemporaryIsAFolder: Directory.Delete(file + ".tmp"); break;
+            case Blocker.DiskFull: File.Delete(file + ".tmp"); break;
+        }
+        // Nothing changed since the failure: nothing is tried until the next change (or quit).
+        store.FlushIfChanged();
+        Assert.True(store.IsDirty);
+        store.FlushOnQuit();
+        Assert.False(store.SaveFailing);
+        Assert.Equal(10, new PreferenceStore(file, _log).GetInt("coins"));
+    }
+
+    [Fact]
+    public void ASymbolicLinkIsWrittenThroughToItsTarget()
+    {
+        string target = Path.Combine(_dir, "elsewhere", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"format\":1,\"values\":{\"coins\":{\"int\":4}}}");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var store = new PreferenceStore(FilePath, _log);
+        Assert.Equal(4, store.GetInt("coins"));
+        store.SetInt("coins", 7);
+        store.FlushIfChanged();
+
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(7, new PreferenceStore(target, _log).GetInt("coins"));
+        Assert.Empty(_sink.Entries);
+    }
+
+    [Fact]
+    public void APipeInThePlaceOfTheFileIsSetAsideWithoutBeingOpened()
+    {
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", FilePath)) mk.WaitForExit();
+        var store = new PreferenceStore(FilePath, _log);
+
+        Assert.False(store.HasKey("coins"));
+        Assert.Contains("named pipe", Assert.Single(_sink.Entries).Message);
+        store.SetInt("coins", 1);
+        store.FlushIfChanged();
+        Assert.Equal(1, new PreferenceStore(FilePath, _log).GetInt("coins"));
     }
 }

@@ -1,27 +1,53 @@
 using GlowClinic.Autoplay;
 using GlowClinic.Autoplay.Levels;
-using GlowClinic.Game.Audio;
 using GlowClinic.Game.Core;
 
 namespace GlowClinic.Game.Tests.Autoplay;
 
-/// <summary>Every level of every level player completes through input alone, exactly once, with its coins, key and events.</summary>
+/// <summary>
+/// Every level of every level player completes through input alone, exactly once, with its coins, key and
+/// events, at every window shape a player may bring; every tool a step hands over is fumbled once and
+/// grabbed again on the way.
+/// </summary>
 public class LevelPlayersTests
 {
-    public static TheoryData<string, int> Levels()
+    /// <summary>The reference portrait, 3:4, 9:20, landscape, two small phones' windows, a postage stamp and a wide strip.</summary>
+    private static readonly (int Width, int Height)[] Screens = [(1080, 1920), (768, 1024), (432, 960), (960, 540), (300, 533), (400, 711), (64, 64), (4000, 300)];
+
+    /// <summary>What a completed level leaves: its gameplay's name in the events and the key that opens the next level.</summary>
+    private static readonly Dictionary<(string Player, int Level), (string Gameplay, string UnlockKey)> Expected = new()
     {
-        var data = new TheoryData<string, int>();
-        foreach (var run in LevelRun.Select(null, null)) data.Add(run.Player.Name, run.Level);
+        [("StepsDemo", 0)] = ("Lips", "LipsLevel1"),
+        [("Lips", 0)] = ("Lips", "LipsLevel1"),
+        [("Lips", 1)] = ("Lips", "LipsLevel2"),
+        [("Lips", 2)] = ("Lips", "LipsLevel3"),
+        [("Lips", 3)] = ("Lips", "LipsLevel4"),
+        [("Acne", 0)] = ("Acne", "AcneLevel1"),
+        [("Acne", 1)] = ("Acne", "AcneLevel2"),
+        [("Acne", 2)] = ("Acne", "AcneLevel3"),
+        [("Acne", 3)] = ("Acne", "AcneLevel4"),
+    };
+
+    public static TheoryData<string, int, int, int> Levels()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var (width, height) in Screens)
+            foreach (var run in LevelRun.Select(null, null)) data.Add(run.Player.Name, run.Level, width, height);
         return data;
     }
 
+    [Fact]
+    public void EveryLevelHasItsExpectedKeyWrittenOut() =>
+        Assert.All(LevelRun.Select(null, null), run => Assert.True(Expected.ContainsKey((run.Player.Name, run.Level)),
+            $"{run}: add the gameplay name and unlock key it should leave to {nameof(Expected)}"));
+
     [Theory]
     [MemberData(nameof(Levels))]
-    public void LevelCompletesThroughInputAlone(string name, int level)
+    public void LevelCompletesThroughInputAlone(string name, int level, int width, int height)
     {
         var run = LevelRun.Select(name, level)[0];
-        GameTestWorld.ResetStatics();
-        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
+        var (gameplay, unlockKey) = Expected[(name, level)];
+        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose, screen: (width, height));
         var lines = new List<string>();
         int completed = 0;
         // The longest levels (the braces treatment) take about three and a half minutes of game time.
@@ -31,11 +57,12 @@ public class LevelPlayersTests
         Assert.Equal(1, completed);
         var gm = GameManager.instance!;
         Assert.True(gm.IsFinished);
-        Assert.Equal(gm.StepCount * 10, w.Runtime.Prefs.GetInt(PrefConstants.coinsPref));
-        string gameplay = GameConstants.GameplayName(run.Player.Gameplay);
-        Assert.Equal(1, w.Runtime.Prefs.GetInt(PrefConstants.LevelKey(gameplay, level + 1)));
+        Assert.Equal(gm.StepCount * 10, w.Runtime.Prefs.GetInt("coinsPref"));
+        Assert.Equal(1, w.Runtime.Prefs.GetInt(unlockKey));
         var events = w.Analytics.Events.Select(e => $"{e.Name}:{e.Parameter}={e.Value}").ToArray();
         Assert.Equal(new[] { $"LevelProgression_{gameplay}:LevelStart=Level{level}", $"LevelProgression_{gameplay}:LevelComplete=Level{level}" }, events);
         Assert.Contains(lines, l => l.Contains($"{run} completed"));
+        // Every gameplay level hands over tools; the demo's taps hand over none.
+        if (run.Player is GameplayLevelPlayer) Assert.True(session.Player.Regrabs > 0, "no tool was let go and grabbed again");
     }
 }

@@ -29,7 +29,19 @@ public class PlayerBlockTests
 
         protected override void OnDrag(PointerEventData e) => _goal += Runtime.Input.ScreenToWorld(e.Position) - Runtime.Input.ScreenToWorld(e.Position - e.Delta);
 
-        protected override void OnEndDrag(PointerEventData e) => _held = false;
+        /// <summary>Where the tool sits when each drag ends.</summary>
+        public readonly List<Vector2> LetGoAt = new();
+
+        /// <summary>Once let go, the tool takes no more touches: a tool the game never hands back.</summary>
+        public bool keptAfterDrop;
+
+        protected override void OnEndDrag(PointerEventData e)
+        {
+            _held = false;
+            var p = Transform.Position;
+            LetGoAt.Add(new Vector2(p.X, p.Y));
+            if (keptAfterDrop) GetComponent<BoxArea>()!.Enabled = false;
+        }
 
         protected override void Update()
         {
@@ -117,6 +129,50 @@ public class PlayerBlockTests
         Assert.StartsWith("level 2, step 3: pin the pimple: dragged 'Tool' for 1 s but its tip 'ToolTip'", session.FailureMessage);
         Assert.Contains("did not touch 'Target'", session.FailureMessage);
         Assert.False(session.Input.IsDown(0)); // the finger was lifted
+    }
+
+    [Fact]
+    public void InALevelStepEachToolIsLetGoOffTargetOnceAndGrabbedAgain()
+    {
+        using var w = new GameTestWorld(s => Tool(s, 0));
+        var session = AutoplayHarness.Run(w.Host, p => TwoDrags(p, "Acne level 1, step 2/5: the pin"));
+
+        Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
+        var tool = w.Scene.Find("Tool")!.GetComponent<LaggingTool>()!;
+        var tip = w.Scene.Find("Tool/Tip")!.GetComponent<TriggerArea>()!;
+        var target = w.Scene.Find("Target")!.GetComponent<TriggerArea>()!;
+        // Two drags end: the fumble, short of the target and clear of it, then the carry onto it; the second
+        // pick-up, its tip already there, is not fumbled again.
+        Assert.Equal(2, tool.LetGoAt.Count);
+        float startGap = Vector2.Distance(new Vector2(-2, -3), new Vector2(1.5f, 2.5f) - new Vector2(0.8f, 1.2f));
+        float dropGap = Vector2.Distance(tool.LetGoAt[0] + new Vector2(0.8f, 1.2f), new Vector2(1.5f, 2.5f));
+        Assert.InRange(dropGap, 0.3f, startGap - 0.3f);
+        Assert.True(tip.Overlaps(target));
+        Assert.Equal(1, session.Player.Regrabs);
+    }
+
+    [Fact]
+    public void AToolThatCannotBeGrabbedAgainFailsNamingTheStep()
+    {
+        using var w = new GameTestWorld(s =>
+        {
+            Tool(s, 0);
+            s.Find("Tool")!.GetComponent<LaggingTool>()!.keptAfterDrop = true;
+        });
+        var session = AutoplayHarness.Run(w.Host, p => TwoDrags(p, "Acne level 1, step 2/5: the pin"));
+
+        Assert.Equal(AutoplayState.Failed, session.State);
+        Assert.StartsWith("Acne level 1, step 2/5: the pin: let go of 'Tool' off target and could not grab it again within 5 s",
+            session.FailureMessage);
+        Assert.False(session.Input.IsDown(0));
+    }
+
+    /// <summary>A level step that carries the same tool twice: only the first pick-up is fumbled.</summary>
+    private static IEnumerator TwoDrags(Player p, string step)
+    {
+        p.BeginLevelStep(step);
+        yield return p.DragTo("Tool", "ToolTip", "Target");
+        yield return p.DragTo("Tool", "ToolTip", "Target");
     }
 
     [Fact]

@@ -34,15 +34,17 @@ public sealed class RoadTests : IDisposable
         string level = "Level" + run.Level;
 
         var prefs = w.Runtime.Prefs;
-        Assert.Equal(1, prefs.GetInt(PrefConstants.showConsent));
-        Assert.Equal(1, prefs.GetInt(PrefConstants.setConsent));
+        Assert.Equal(1, prefs.GetInt("showConsent"));
+        Assert.Equal(1, prefs.GetInt("setConsent"));
         Assert.Equal(1, prefs.GetInt("seccionNum"));
         Assert.Equal(1, prefs.GetInt("Level2Unlocked"));
         Assert.Equal(1, prefs.GetInt("Acne_Reward_Remaining"));
-        Assert.Equal(1, prefs.GetInt(PrefConstants.LevelKey(gp, run.Level + 1)));
+        // The road opens Acne and plays its first open level, level 1: that opens level 2.
+        Assert.Equal(1, run.Level);
+        Assert.Equal(1, prefs.GetInt("AcneLevel2"));
         var levels = w.Runtime.Content.LoadPreset<LevelsManager>("presets/levels");
         int steps = levels.levels[run.Player.Gameplay].levelPreset[run.Level].steps.Count;
-        Assert.Equal(2 * 10 * steps, prefs.GetInt(PrefConstants.coinsPref)); // the level's coins and the double reward
+        Assert.Equal(2 * 10 * steps, prefs.GetInt("coinsPref")); // the level's coins and the double reward
 
         string Lp(string what) => $"LevelProgression_{gp}:{what}={level}";
         bool last = run.Level + 1 >= run.Player.LevelCount;

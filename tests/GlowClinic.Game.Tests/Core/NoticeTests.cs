@@ -30,3 +30,31 @@ public class NoticeTests
         Assert.Contains(w.LogSink.Entries, e => e.Message == "Notice: Second");
     }
 }
+
+public class SaveFailureNoticeTests
+{
+    [Fact]
+    public void The_player_is_told_once_that_progress_cannot_be_saved_and_play_goes_on()
+    {
+        string blocked = Path.Combine(Path.GetTempPath(), "glow-blocked-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocked, "");
+        try
+        {
+            // The data folder is a file: every write fails.
+            using var w = new GameTestWorld(dataFolder: blocked);
+            GameSetup.Register(w.Runtime);
+            GameSetup.Register(w.Runtime);
+            w.Runtime.Prefs.SetInt("coinsPref", 10);
+            w.Frames(1);
+            Assert.Equal(GameSetup.SaveFailedMessage, Notice.Current);
+
+            w.Seconds(6);
+            w.Runtime.Prefs.SetInt("coinsPref", 20);
+            w.Frames(2);
+            Assert.Null(Notice.Current);
+            Assert.Single(w.LogSink.Entries, e => e.Message.StartsWith("Notice: ", StringComparison.Ordinal));
+            Assert.Equal(20, w.Runtime.Prefs.GetInt("coinsPref"));
+        }
+        finally { File.Delete(blocked); }
+    }
+}

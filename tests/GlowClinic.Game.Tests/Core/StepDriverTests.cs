@@ -80,6 +80,21 @@ public class StepDriverTests
         Assert.Equal(10, w.Runtime.Prefs.GetInt("coinsPref"));
     }
 
+    [Theory]
+    [InlineData(2_147_483_640, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 15, int.MaxValue - 5, int.MaxValue)]
+    [InlineData(100, 110, 120)]
+    public void CoinsSaturateAtTheTopInsteadOfWrapping(int stored, int afterLevel, int afterDouble)
+    {
+        using var w = new GameTestWorld(DriverScene(Levels(new StepPreset()), new[] { ScreenType.Face }));
+        w.Runtime.Prefs.SetInt("coinsPref", stored);
+        GameManager.RaiseNextStep();
+        w.Seconds(1);
+        Assert.Equal(afterLevel, w.Runtime.Prefs.GetInt("coinsPref"));
+        GameManager.instance!.DoubleCoinsReward();
+        Assert.Equal(afterDouble, w.Runtime.Prefs.GetInt("coinsPref"));
+    }
+
     [Fact]
     public void LastStepKeepsThePreviousWaitsAndTwoRaisesAdvanceTwoSteps()
     {

@@ -49,6 +49,7 @@ public sealed class AdConfigLoaderTests
         { "format: 1\nnetworks:\n  primary: &p {}\n  fallback: *p\n", "ads.yaml:3:12: anchors are not allowed." },
         { "format: 1\nnetworks:\n  primary: {}\n  primary: {}\n  fallback: {}\n", "ads.yaml:4:" },
         { "format: 1\nnetworks:\n  primary: { initDelaySeconds: soon }\n  fallback: {}\n", "ads.yaml:3:32: 'initDelaySeconds' must be a number of seconds, 0 or more, or 'never'." },
+        { "format: 1\nnetworks: " + new string('[', 20_000) + new string(']', 20_000) + "\n", "ads.yaml:2:" + (11 + 199) + ": nested more than 200 levels deep." },
     };
 
     [Theory]

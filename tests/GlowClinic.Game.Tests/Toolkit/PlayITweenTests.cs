@@ -87,7 +87,7 @@ public class PlayITweenTests
     [MemberData(nameof(ReversedEases))]
     public void ReversePlayTurnsInCurvesIntoOutCurvesAndKeepsSymmetricOnes(OptionEase forward, OptionEase reversed)
     {
-        Assert.Equal(reversed, ReverseEase(forward));
+        Assert.Equal(reversed.ToEase(), ReverseEase(forward));
 
         using var w = new ToolkitAnimWorld();
         var p = Mover(w, x => { x.callType = CallType.Manual; x.easeType = forward; }, out var jar);
@@ -96,6 +96,20 @@ public class PlayITweenTests
         w.Run(0.25);
         float expected = 2f - 2f * (float)EaseCurves.Evaluate(reversed.ToEase(), 0.25);
         Near.Equal(expected, jar.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void EveryOptionEaseReversesToItsMirrorByName()
+    {
+        foreach (var forward in Enum.GetValues<OptionEase>())
+        {
+            string name = forward.ToString();
+            string mirror = name.StartsWith("InOut", StringComparison.Ordinal) ? name
+                : name.StartsWith("In", StringComparison.Ordinal) ? "Out" + name[2..]
+                : name.StartsWith("Out", StringComparison.Ordinal) ? "In" + name[3..]
+                : name;
+            Assert.Equal(Enum.Parse<OptionEase>(mirror).ToEase(), ReverseEase(forward));
+        }
     }
 
     [Fact]
@@ -125,9 +139,12 @@ public class PlayITweenTests
     {
         using var w = new ToolkitAnimWorld();
         var p = Mover(w, x => { x.callType = CallType.Manual; x.tweenType = type; }, out var jar);
+        var (position, rotation) = (jar.Transform.LocalPosition, jar.Transform.LocalEulerAngles);
         p.PlayTweenReverse();
         w.Run(1);
         Assert.False(Tween.IsTweening(jar));
+        Assert.Equal(position, jar.Transform.LocalPosition);
+        Assert.Equal(rotation, jar.Transform.LocalEulerAngles);
     }
 
     [Fact]

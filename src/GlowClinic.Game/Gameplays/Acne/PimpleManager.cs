@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
@@ -49,7 +48,7 @@ public sealed class PimpleManager : Component
         }
         var touch = pin.GetComponent<BoxArea>();
         if (touch != null) touch.Enabled = false;
-        StartCoroutine(PinPussPickingAnim());
+        PinPussPickingAnim();
     }
 
     public void ActivatePimple()
@@ -57,31 +56,33 @@ public sealed class PimpleManager : Component
         if (currentPimple >= 0 && currentPimple < pimples.Length) pimples[currentPimple].ActivatePimple();
     }
 
-    public IEnumerator PinPussPickingAnim()
+    // Poses of the pin scooping a bead: level with the skin, then a wiggle in and out.
+    private const float PinLevelZ = 90f, PinWiggleInZ = 95f, PinWiggleOutZ = 85f;
+
+    /// <summary>The pin visits every popped pimple in turn, scoops its bead, then carries them to the tissue.</summary>
+    public Sequence PinPussPickingAnim()
     {
         var holder = pin!.Transform;
-        yield return Wait.ForSeconds(1f);
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(1f);
         foreach (var pimple in pimples)
         {
             var at = pimple.Transform.Position;
             float r = Random.Range(2.8f, 3.4f);
-            holder.DOMove(new Vector3(at.X + r, at.Y - 0.1f, 0f), 0.2f);
-            yield return Wait.ForSeconds(0.2f);
-            holder.DORotate(new Vector3(0, 0, 90f), 0.2f);
-            yield return Wait.ForSeconds(0.2f);
-            SoundManager.PlayOneShotSound(SoundManager.Sound.CleaningPimpleDirt);
-            holder.DORotate(new Vector3(0, 0, 95f), 0.1f);
-            yield return Wait.ForSeconds(0.1f);
-            holder.DORotate(new Vector3(0, 0, 85f), 0.1f);
-            yield return Wait.ForSeconds(0.05f);
-            CollectBead(pimple, holder);
-            yield return Wait.ForSeconds(0.05f);
-            yield return Wait.ForSeconds(0.1f);
-            holder.DORotate(new Vector3(0, 0, 90f), 0.25f);
-            yield return Wait.ForSeconds(0.25f);
+            c.Then(holder.DOMove(new Vector3(at.X + r, at.Y - 0.1f, 0f), 0.2f), 0.2f);
+            c.Then(holder.DORotate(AboutZ(PinLevelZ), 0.2f), 0.2f);
+            c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.CleaningPimpleDirt));
+            c.Then(holder.DORotate(AboutZ(PinWiggleInZ), 0.1f), 0.1f);
+            c.Then(holder.DORotate(AboutZ(PinWiggleOutZ), 0.1f), 0.05f);
+            c.Call(pimple, p => CollectBead(p, holder));
+            c.Wait(0.15f);
+            c.Then(holder.DORotate(AboutZ(PinLevelZ), 0.25f), 0.25f);
         }
-        PinToTissue();
+        c.Call(this, static m => m.PinToTissue());
+        return c.Sequence;
     }
+
+    private static Vector3 AboutZ(float degrees) => new(0, 0, degrees);
 
     private static void CollectBead(Pimple pimple, Transform holder)
     {

@@ -22,44 +22,62 @@ public static class UVLightChoreography
 {
     public const float Seconds = 13.7f;
 
+    // Poses (local y, scale) the rig goes to.
+    private const float StandsShineY = 2.45f;
+    private const float StandsAwayY = 15f;
+    private const float GogglesLiftScale = 1.5f;
+    private const float GogglesAwayY = 10f;
+    private const float MaskAwayY = -15f;
+
+    // Alpha of the glows, the back ray and the front ray while the lamps shine.
+    private const float GlowOn = 1f, RayBackOn = 0.6f, RayFrontOn = 0.3f;
+
     /// <summary>Appends the whole treatment to <paramref name="s"/>, starting at its current end.</summary>
     public static Sequence Append(Sequence s, UVLightRig rig)
     {
-        float t0 = (float)s.Duration;
-        foreach (var stand in rig.Stands) s.Insert(t0, stand.DOLocalMoveY(2.45f, 1f));
-        s.InsertCallback(t0, static () => SoundManager.PlayOneShotSound(SoundManager.Sound.UVMachineMove));
+        var c = new Choreography(s);
+        c.At((float)s.Duration);
 
-        s.InsertCallback(t0 + 1f, static () =>
+        foreach (var stand in rig.Stands) c.Start(stand.DOLocalMoveY(StandsShineY, 1f));
+        c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.UVMachineMove));
+        c.Wait(1f);
+
+        c.Call(static () =>
         {
             SoundManager.StopSound();
             SoundManager.PlayOneShotSound(SoundManager.Sound.UV_LightOn);
         });
-        FadeAll(s, t0 + 1f, rig, 1f, 0.6f, 0.3f);
+        FadeAll(c, rig, GlowOn, RayBackOn, RayFrontOn);
+        c.Wait(6f);
 
-        FadeAll(s, t0 + 7f, rig, 0f, 0f, 0f);
-        s.InsertCallback(t0 + 7f, static () => SoundManager.PlayOneShotSound(SoundManager.Sound.UV_TimeUp));
+        FadeAll(c, rig, 0f, 0f, 0f);
+        c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.UV_TimeUp));
+        c.Wait(1f);
 
-        foreach (var stand in rig.Stands) s.Insert(t0 + 8f, stand.DOLocalMoveY(15f, 1f));
-        s.InsertCallback(t0 + 8f, static () => SoundManager.PlayOneShotSound(SoundManager.Sound.UVMachineMove));
+        foreach (var stand in rig.Stands) c.Start(stand.DOLocalMoveY(StandsAwayY, 1f));
+        c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.UVMachineMove));
+        c.Wait(1f);
 
-        s.InsertCallback(t0 + 9f, static () => SoundManager.StopSound());
-        if (rig.Goggles != null)
-        {
-            s.Insert(t0 + 9f, rig.Goggles.DOScale(1.5f, 0.7f));
-            s.Insert(t0 + 9.7f, rig.Goggles.DOLocalMoveY(10f, 1f));
-        }
-        s.InsertCallback(t0 + 9.7f, static () => SoundManager.PlayOneShotSound(SoundManager.Sound.InOutSpoonJar));
+        c.Call(static () => SoundManager.StopSound());
+        c.Then(rig.Goggles != null ? rig.Goggles.DOScale(GogglesLiftScale, 0.7f) : Tween.None, 0.7f);
+        if (rig.Goggles != null) c.Start(rig.Goggles.DOLocalMoveY(GogglesAwayY, 1f));
+        c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.InOutSpoonJar));
+        c.Wait(1f);
 
-        s.InsertCallback(t0 + 10.7f, rig, static r =>
+        c.Call(rig, static r =>
         {
             SoundManager.PlayOneShotSound(SoundManager.Sound.HairFoldUp);
             r.Mask?.SceneObject.GetComponent<Animator>()?.SetTrigger("remove");
         });
-        s.InsertCallback(t0 + 12.7f, static () => SoundManager.PlayOneShotSound(SoundManager.Sound.InOutSpoonJar));
-        if (rig.Mask != null) s.Insert(t0 + 12.7f, rig.Mask.DOLocalMoveY(-15f, 1f));
+        c.Wait(2f);
+
+        c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.InOutSpoonJar));
+        if (rig.Mask != null) c.Start(rig.Mask.DOLocalMoveY(MaskAwayY, 1f));
+        c.Wait(1f);
+
         // Laying the mask and goggles locked every dragged tool; the treatment over, tools answer again,
         // so a step that follows with a tool already in the scene (the pin) can be played.
-        s.InsertCallback(t0 + Seconds, static () =>
+        c.Call(static () =>
         {
             ToolMove.inControl = true;
             GameManager.RaiseNextStep();
@@ -67,10 +85,10 @@ public static class UVLightChoreography
         return s;
     }
 
-    private static void FadeAll(Sequence s, float at, UVLightRig rig, float glow, float back, float front)
+    private static void FadeAll(Choreography c, UVLightRig rig, float glow, float back, float front)
     {
-        foreach (var g in rig.Glows) s.Insert(at, g.DOFade(glow, 1f));
-        if (rig.RayBack != null) s.Insert(at, rig.RayBack.DOFade(back, 1f));
-        if (rig.RayFront != null) s.Insert(at, rig.RayFront.DOFade(front, 1f));
+        foreach (var g in rig.Glows) c.Start(g.DOFade(glow, 1f));
+        if (rig.RayBack != null) c.Start(rig.RayBack.DOFade(back, 1f));
+        if (rig.RayFront != null) c.Start(rig.RayFront.DOFade(front, 1f));
     }
 }

@@ -48,23 +48,22 @@ public sealed class PourAnim : Component
         canDrag = false;
         var t = Transform;
         var nod = rotateTo - new Vector3(0, 0, NodDegrees);
-        // Laid out by time: the 3.2 s wetting overlaps the nods, so nothing here may follow the sequence's end.
-        var seq = Tween.Sequence(this)
-            .Insert(0f, t.DOLocalMove(moveToPos, 1f))
-            .Insert(0f, t.DORotate(rotateTo, 1f))
-            .InsertCallback(SprayAt, this, static s => s.Spray());
-        if (wetAlpha != null) seq.Insert(SprayAt, wetAlpha.DOFade(1f, WetSeconds));
+        // The wetting runs beside the nods, so it starts at the first spray and the nods follow from there.
+        var c = new Choreography(Tween.Sequence(this));
+        c.Start(t.DOLocalMove(moveToPos, 1f));
+        c.Start(t.DORotate(rotateTo, 1f));
+        c.At(SprayAt);
+        c.Call(this, static s => s.Spray());
+        if (wetAlpha != null) c.Start(wetAlpha.DOFade(1f, WetSeconds));
         for (int i = 0; i < Nods; i++)
         {
-            float at = SprayAt + i * NodSeconds;
-            seq.Insert(at, t.DORotate(nod, NodDownSeconds))
-               .Insert(at + NodDownSeconds, t.DORotate(rotateTo, NodSeconds - NodDownSeconds));
-            if (i < Nods - 1) seq.InsertCallback(at + NodSeconds, this, static s => s.Spray());
+            c.Then(t.DORotate(nod, NodDownSeconds), NodDownSeconds);
+            c.Then(t.DORotate(rotateTo, NodSeconds - NodDownSeconds), NodSeconds - NodDownSeconds);
+            if (i < Nods - 1) c.Call(this, static s => s.Spray());
         }
-        float back = SprayAt + Nods * NodSeconds;
-        seq.Insert(back, t.DOLocalMove(_rest, 1f))
-           .Insert(back, t.DORotate(Vector3.Zero, 1f))
-           .InsertCallback(back, this, static s => s.onAnimFinish.Invoke());
+        c.Start(t.DOLocalMove(_rest, 1f));
+        c.Start(t.DORotate(Vector3.Zero, 1f));
+        c.Call(this, static s => s.onAnimFinish.Invoke());
     }
 
     private void Spray()
