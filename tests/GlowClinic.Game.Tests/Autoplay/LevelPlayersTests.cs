@@ -26,6 +26,12 @@ public class LevelPlayersTests
         [("Acne", 1)] = ("Acne", "AcneLevel2"),
         [("Acne", 2)] = ("Acne", "AcneLevel3"),
         [("Acne", 3)] = ("Acne", "AcneLevel4"),
+        [("Braces", 0)] = ("TeethBraces", "TeethBracesLevel1"),
+        [("Braces", 1)] = ("TeethBraces", "TeethBracesLevel2"),
+        [("Braces", 2)] = ("TeethBraces", "TeethBracesLevel3"),
+        [("Braces", 3)] = ("TeethBraces", "TeethBracesLevel4"),
+        [("Braces", 4)] = ("TeethBraces", "TeethBracesLevel5"),
+        [("Braces", 5)] = ("TeethBraces", "TeethBracesLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
