@@ -10,7 +10,7 @@ namespace GlowClinic.Game.Gameplays.Braces;
 /// <summary>
 /// Bonding glue, tooth group by tooth group: the glue pen flies to the next group and becomes the pen the
 /// player rubs there; when the last group is done the pen flies off, the glue layers set and the excess
-/// glue blobs show.
+/// glue blobs show. The bar fills group by group (the glue drops' painters report to it through no bar of their own).
 /// </summary>
 public sealed class GlueManager : Component
 {
@@ -33,6 +33,7 @@ public sealed class GlueManager : Component
     protected override void Start()
     {
         origMovingParent = glueToolMoving?.Parent;
+        ProgressBarScript.instance?.ProgressBarAppear();
         MoveToolToGlue();
     }
 
@@ -75,6 +76,7 @@ public sealed class GlueManager : Component
         SoundManager.StopLoopSound();
         HintsManager.instance?.HideHint();
         gluesOnTeeth[step].SetActive(false);
+        ProgressBarScript.instance?.BarFilling((step + 1) / (float)gluesOnTeeth.Length);
         if (step < gluesOnTeeth.Length - 1)
         {
             step++;
@@ -90,6 +92,7 @@ public sealed class GlueManager : Component
         c.Wait(1f);
         foreach (var g in fadeInGlues) if (g != null) c.Start(g.DOFade(1f, 1f));
         c.Wait(1f + 2f);
+        c.Call(this, static _ => ProgressBarScript.instance?.ProgressBarDisappear());
         c.Call(this, static self =>
         {
             self.glueStainsParent?.SetActive(true);

@@ -223,6 +223,25 @@ public class BracesStepsTests
         Assert.Equal(1, glue.Step);
     }
 
+    [Fact]
+    public void RubbingAGluePenShowsGlueWhereTheFingerWentAndTheBarCountsGroups()
+    {
+        using var rig = new BracesStepRig(1, "GlueStep");
+        var glue = rig.Step.GetComponent<GlueManager>()!;
+        var painter = rig.Get<TexturePainting>(Mouth + "GlueDrops/UL/Mask");
+        var fill = rig.Get<Image>("UI/HUD/ProgressBarSlot/ProgressBar/Fill");
+        int step = GameManager.instance!.currentStep;
+        var pen = glue.gluesOnTeeth[0];
+        rig.RunUntil(() => pen.ActiveSelf, "the glue pen to land");
+        rig.Play(rig.Player.Rub(pen.Path, () => !pen.ActiveSelf, "the first group to be glued", maxSeconds: 20));
+        Assert.True(painter.coloredPixels > 0, "no glue showed where the pen was rubbed");
+        rig.World.Seconds(1.1);
+        Assert.Equal(0.25f, fill.fillAmount, 3);
+        // The painter ends nothing: the step goes on to the next group.
+        Assert.Equal(step, GameManager.instance!.currentStep);
+        Assert.Equal(1, glue.Step);
+    }
+
     private static float Faded(BracesStepRig rig, SpriteRenderer r)
     {
         rig.World.Seconds(1.1);
