@@ -8,7 +8,7 @@ namespace GlowClinic.Game.Gameplays.Braces;
 
 /// <summary>
 /// The scaler's tip: entering a tartar piece starts a cut (sparks, mist, the cleaning loop), leaving it
-/// slices along the stroke. Leaving the teeth, or letting go anywhere, puts the effects and the loop away.
+/// slices along the stroke. Leaving the teeth, or the finger lifting anywhere, puts the effects and the loop away.
 /// </summary>
 public sealed class TartarTrigger : Component
 {
@@ -50,7 +50,12 @@ public sealed class TartarTrigger : Component
         else if (other.CompareTag(BracesTags.TeethArea)) StopCleaning();
     }
 
-    /// <summary>Bound to the scaler's end of drag: the effects and the loop stop wherever the finger lifts.</summary>
+    // The finger lifted while cleaning (over the teeth, where no exit comes): the loop must not go on.
+    protected override void Update()
+    {
+        if (playedLoopOnce && !Runtime.Input.PointerHeld) StopCleaning();
+    }
+
     public void StopCleaning()
     {
         toolParticle?.SetActive(false);
