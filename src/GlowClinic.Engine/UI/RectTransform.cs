@@ -27,11 +27,11 @@ public sealed class RectTransform : Component, IAnchoredTarget
     public Vector2 sizeDelta = new(100, 100);
 
     /// <summary>
-    /// Widest width / height the rectangle takes (0: no limit). A stretched HUD root with 0.75 keeps its
-    /// corners near the play on a landscape window instead of at the window's far edges; the anchors'
-    /// point (the pivot's place) stays where it is, so a centred pivot keeps the rectangle centred.
+    /// The widest the rectangle gets, as a fraction of the parent's height (0: no limit). A stretched HUD
+    /// root with 0.75 keeps its corners near the play on a landscape window instead of at the window's far
+    /// edges; the pivot's place stays where the anchors put it, so a centred pivot keeps it centred.
     /// </summary>
-    public float maxAspect;
+    public float maxWidthPerParentHeight;
 
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; ApplyTree(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; ApplyTree(); } }
@@ -74,7 +74,7 @@ public sealed class RectTransform : Component, IAnchoredTarget
     internal Vector2 SizeIn(Rect parent)
     {
         var size = parent.Size * (anchorMax - anchorMin) + sizeDelta;
-        if (maxAspect > 0 && size.X > size.Y * maxAspect) size.X = size.Y * maxAspect;
+        if (maxWidthPerParentHeight > 0 && size.X > parent.Height * maxWidthPerParentHeight) size.X = parent.Height * maxWidthPerParentHeight;
         return size;
     }
 

@@ -24,7 +24,7 @@ public sealed class MainMenuTests : IDisposable
     public void The_coin_counter_shows_0_for_1_5_s_then_counts_up_in_0_5_s_and_Play_opens_the_selection_at_2_5_s()
     {
         using var w = Menu((PrefConstants.coinsPref, 240));
-        var coins = w.Get<Text>("Canvas/CoinBar/Count");
+        var coins = w.Get<Text>("Canvas/Corners/CoinBar/Count");
         Assert.Equal(new[] { "MainMenuEvents:MainMenu=MainMenuStart" }, w.EventLines());
         w.Seconds(1.45);
         Assert.Equal("0", coins.Value);
@@ -176,12 +176,12 @@ public sealed class MainMenuTests : IDisposable
     public void The_cross_promotion_icon_rotates_through_the_list_and_stays_inside_it(int stored, int shown, int next)
     {
         using var w = Menu((PrefConstants.iconCrossPromoIndex, stored));
-        var promo = w.Get<CrossPromoScript>("Canvas/CrossPromo");
+        var promo = w.Get<CrossPromoScript>("Canvas/Corners/CrossPromo");
         Assert.Equal(shown, promo.CurrentAd);
-        Assert.Same(promo.iconAds[shown].iconSprite, w.Get<Image>("Canvas/CrossPromo").Sprite);
+        Assert.Same(promo.iconAds[shown].iconSprite, w.Get<Image>("Canvas/Corners/CrossPromo").Sprite);
         Assert.Equal(next, w.Runtime.Prefs.GetInt(PrefConstants.iconCrossPromoIndex));
 
-        w.TapUi("Canvas/CrossPromo");
+        w.TapUi("Canvas/Corners/CrossPromo");
         Assert.Equal(new[] { w.Runtime.Content.LoadPreset<LinkSettings>(LinkSettings.ContentPath).crossPromo[shown] }, w.Browser.Addresses);
         Assert.Equal("LevelDesignEvents:ButtonClick=CrossPromo", w.EventLines()[^1]);
     }
@@ -193,13 +193,13 @@ public sealed class MainMenuTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             using var w = Menu();
-            shown.Add(w.Get<CrossPromoScript>("Canvas/CrossPromo").CurrentAd);
+            shown.Add(w.Get<CrossPromoScript>("Canvas/Corners/CrossPromo").CurrentAd);
             w.Frames(1);
         }
         Assert.Equal(new[] { 0, 1, 2, 0 }, shown);
 
         using var empty = Menu((PrefConstants.iconCrossPromoIndex, 5));
-        var promo = empty.Get<CrossPromoScript>("Canvas/CrossPromo");
+        var promo = empty.Get<CrossPromoScript>("Canvas/Corners/CrossPromo");
         int stored = empty.Runtime.Prefs.GetInt(PrefConstants.iconCrossPromoIndex);
         promo.iconAds.Clear();
         promo.Enabled = false;
