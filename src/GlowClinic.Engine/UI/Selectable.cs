@@ -49,6 +49,7 @@ public abstract class Selectable : Component
         var g = TargetGraphic;
         if (g == null) return;
         g.Tint = Color.White;
+        TintParts(Color.White);
         if (g is Image image) image.OverrideSprite = null;
     }
 
@@ -65,6 +66,9 @@ public abstract class Selectable : Component
         ShowState();
     }
 
+    /// <summary>Other graphics that show the state with a colour tint: a slider's fill greys out with its knob.</summary>
+    protected virtual void TintParts(Color tint) { }
+
     /// <summary>Puts the current state's look on the target graphic.</summary>
     protected void ShowState()
     {
@@ -75,6 +79,7 @@ public abstract class Selectable : Component
         {
             case Transition.ColorTint:
                 g.Tint = disabled ? disabledColor : _pressed ? pressedColor : normalColor;
+                TintParts(disabled ? disabledColor : Color.White);
                 break;
             case Transition.SpriteSwap:
                 if (g is Image image) image.OverrideSprite = disabled ? disabledSprite : _pressed ? pressedSprite : null;

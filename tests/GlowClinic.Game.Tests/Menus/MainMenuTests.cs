@@ -21,17 +21,13 @@ public sealed class MainMenuTests : IDisposable
         new("MainScreen", _data.Path, beforeLoad: r => { foreach (var (k, v) in stored) r.Prefs.SetInt(k, v); });
 
     [Fact]
-    public void The_coin_counter_shows_0_for_1_5_s_then_counts_up_in_0_5_s_and_Play_opens_the_selection_at_2_5_s()
+    public void The_coin_counter_shows_the_total_at_once_after_a_launch_and_Play_opens_the_selection_at_2_5_s()
     {
         using var w = Menu((PrefConstants.coinsPref, 240));
         var coins = w.Get<Text>("Canvas/Corners/CoinBar/Count");
         Assert.Equal(new[] { "MainMenuEvents:MainMenu=MainMenuStart" }, w.EventLines());
-        w.Seconds(1.45);
-        Assert.Equal("0", coins.Value);
-        w.Seconds(0.3);
-        int midway = int.Parse(coins.Value);
-        Assert.InRange(midway, 1, 239);
-        w.Seconds(0.3);
+        Assert.Equal("240", coins.Value);
+        w.Seconds(2.1);
         Assert.Equal("240", coins.Value);
 
         w.TapUi("Canvas/Play");
@@ -46,6 +42,23 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("MainScreen", w.SceneName);
         w.Seconds(0.1);
         Assert.Equal("Selection", w.SceneName);
+    }
+
+    [Fact]
+    public void Back_on_the_menu_the_counter_holds_the_old_total_for_1_5_s_then_counts_up_to_the_new_in_0_5_s()
+    {
+        using var w = Menu((PrefConstants.coinsPref, 240));
+        w.Seconds(0.5);
+        w.Runtime.Prefs.SetInt(PrefConstants.coinsPref, 320); // a level was finished meanwhile
+        w.Runtime.Scenes.LoadScene("MainScreen");
+        w.Frames(2);
+        var coins = w.Get<Text>("Canvas/Corners/CoinBar/Count");
+        w.Seconds(1.4);
+        Assert.Equal("240", coins.Value);
+        w.Seconds(0.35);
+        Assert.InRange(int.Parse(coins.Value), 241, 319);
+        w.Seconds(0.3);
+        Assert.Equal("320", coins.Value);
     }
 
     [Fact]
