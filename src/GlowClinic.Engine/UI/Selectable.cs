@@ -46,10 +46,10 @@ public abstract class Selectable : Component
     protected internal override void OnDisable()
     {
         _pressed = false;
+        TintParts(Color.White);
         var g = TargetGraphic;
         if (g == null) return;
         g.Tint = Color.White;
-        TintParts(Color.White);
         if (g is Image image) image.OverrideSprite = null;
     }
 
@@ -73,13 +73,13 @@ public abstract class Selectable : Component
     protected void ShowState()
     {
         var g = TargetGraphic;
-        if (g == null) return;
         bool disabled = !interactable;
+        if (transition == Transition.ColorTint) TintParts(disabled ? disabledColor : Color.White);
+        if (g == null) return;
         switch (transition)
         {
             case Transition.ColorTint:
                 g.Tint = disabled ? disabledColor : _pressed ? pressedColor : normalColor;
-                TintParts(disabled ? disabledColor : Color.White);
                 break;
             case Transition.SpriteSwap:
                 if (g is Image image) image.OverrideSprite = disabled ? disabledSprite : _pressed ? pressedSprite : null;
