@@ -118,12 +118,16 @@ internal sealed class WorldPass
         if (sr.mirrorTiles) { item.Barrier = true; return; }
         var pieces = t.SceneObject.GetComponent<DestructibleSprite>();
         if (pieces != null && pieces.Enabled) { item.Pieces = pieces; item.Barrier = true; return; }
-        var m = t.WorldMatrix * _system.WorldToTarget;
         var (lo, hi) = sprite.LocalBounds;
+        (item.Min, item.Max) = TargetBounds(lo, hi, t.WorldMatrix * _system.WorldToTarget);
+    }
+
+    /// <summary>The axis-aligned target-pixel bounds of the local rectangle lo..hi under <paramref name="m"/>.</summary>
+    private static (Vector2 Min, Vector2 Max) TargetBounds(Vector2 lo, Vector2 hi, Matrix3x2 m)
+    {
         Vector2 a = Vector2.Transform(lo, m), b = Vector2.Transform(hi, m);
         Vector2 c = Vector2.Transform(new Vector2(lo.X, hi.Y), m), d = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
-        item.Min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        item.Max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     private ref Item Add(Component drawable, int layer, int order, Transform t)
@@ -260,10 +264,7 @@ internal sealed class WorldPass
 
     private static bool OnScreen(Vector2 lo, Vector2 hi, Matrix3x2 m, float w, float h)
     {
-        Vector2 a = Vector2.Transform(lo, m), b = Vector2.Transform(hi, m);
-        Vector2 c = Vector2.Transform(new Vector2(lo.X, hi.Y), m), d = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var (min, max) = TargetBounds(lo, hi, m);
         return max.X > 0 && max.Y > 0 && min.X < w && min.Y < h;
     }
 }
