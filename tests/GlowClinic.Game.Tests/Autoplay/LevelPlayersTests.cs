@@ -26,6 +26,12 @@ public class LevelPlayersTests
         [("Acne", 1)] = ("Acne", "AcneLevel2"),
         [("Acne", 2)] = ("Acne", "AcneLevel3"),
         [("Acne", 3)] = ("Acne", "AcneLevel4"),
+        [("ToeNail", 0)] = ("InGrownToeNail", "InGrownToeNailLevel1"),
+        [("ToeNail", 1)] = ("InGrownToeNail", "InGrownToeNailLevel2"),
+        [("ToeNail", 2)] = ("InGrownToeNail", "InGrownToeNailLevel3"),
+        [("ToeNail", 3)] = ("InGrownToeNail", "InGrownToeNailLevel4"),
+        [("ToeNail", 4)] = ("InGrownToeNail", "InGrownToeNailLevel5"),
+        [("ToeNail", 5)] = ("InGrownToeNail", "InGrownToeNailLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
