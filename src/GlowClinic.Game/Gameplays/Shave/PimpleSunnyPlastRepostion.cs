@@ -75,7 +75,10 @@ public sealed class PimpleSunnyPlastRepostion : Component
 
     private IEnumerator _AttachToPimple()
     {
-        if (GetComponent<TriggerArea>() is { } own) own.Enabled = false;
+        // Its contact area and its touch area (the tool's, off while dragged): nothing takes it off again.
+        var own = new List<TriggerArea>();
+        SceneObject.GetComponents(own);
+        foreach (var a in own) a.Enabled = false;
         ToolMove.inControl = false;
         PimplePatchedAttached = true;
         // Stuck on, it stays: a patch that went home on release would leave the pimple bare.

@@ -10,7 +10,8 @@ namespace GlowClinic.Game.Gameplays.Shave;
 
 /// <summary>
 /// The hand with the razor, dragged onto the face zone, settles into the razor's place on the face and
-/// becomes the razor-on-face object that the player rubs. Sits on the hand's tip; one attach only.
+/// becomes the razor-on-face object that the player rubs. Sits on the face zone (it outlives the hand it
+/// switches off); one attach per zone.
 /// </summary>
 public sealed class RazorAttachment : Component
 {
@@ -46,7 +47,7 @@ public sealed class RazorAttachment : Component
 
     protected override void OnTriggerEnter2D(TriggerArea other)
     {
-        // The zone is switched off on contact, but a second area with the tag must not attach again.
+        // The hand's tip is switched off on contact, but a second area with the tag must not attach again.
         if (_attached || !other.CompareTag(CollisionTag)) return;
         if (!IsAlive(_HandRazor) || !IsAlive(CollisonObject))
         {
@@ -78,7 +79,12 @@ public sealed class RazorAttachment : Component
         yield return Wait.ForSeconds(Speed + SettleSeconds);
         CollisonObject.SetActive(true);
         _HandRazor.SetActive(false);
-        if (IsAlive(_Animator)) _Animator!.SetTrigger(AttachedTrigger);
+        if (IsAlive(_Animator))
+        {
+            // Still until the first rub: the shave follows the finger, not the clock.
+            _Animator!.speed = 0f;
+            _Animator.SetTrigger(AttachedTrigger);
+        }
         yield return Wait.ForSeconds(RubDelaySeconds);
         if (IsAlive(_Drager)) _Drager!.Enabled = true;
         target.SetAsLastSibling();
