@@ -39,6 +39,8 @@ public sealed class ShavePlayer : GameplayLevelPlayer
         "PatchStep" => p.DragTo(Close + "PatchStep/Patch", "WomenShavePatch", Close + "Zoom/Pimple"),
         "SmileStep" => p.WaitFrames(1),
         "VsStep" => Versus(p),
+        // The photo takes itself.
+        "CaptureStep" => p.WaitFrames(1),
         _ => throw p.Failure($"no way to play the shave step '{step.Name}'"),
     };
 
@@ -76,8 +78,18 @@ public sealed class ShavePlayer : GameplayLevelPlayer
         yield return p.WaitUntil(() => p.Scene.CurrentStep != before, "the tweezer to go away", 10);
     }
 
+    /// <summary>A quick swipe to the right across the picture once its hint is up, then the button.</summary>
     private static IEnumerator Versus(Player p)
     {
-        yield return p.WaitFrames(1);
+        const string hint = "ShaveVs/VsStep/SwipeHint";
+        yield return p.WaitShown(hint, 5);
+        var size = p.Runtime.Input.ScreenSize;
+        var from = new Vector2(size.X * 0.25f, size.Y * 0.55f);
+        yield return p.Swipe(from, from + new Vector2(size.X * 0.5f, 0), SwipeSpeedPx * p.PixelScale);
+        yield return p.WaitShown("Canvas/VsDone", 10);
+        yield return p.Tap("Canvas/VsDone");
     }
+
+    /// <summary>Screen pixels a second of the versus swipe, reference size: half the width in well under its 0.5 s.</summary>
+    public const float SwipeSpeedPx = 3000;
 }
