@@ -84,12 +84,16 @@ public sealed class ShavePlayer : GameplayLevelPlayer
         const string hint = "ShaveVs/VsStep/SwipeHint";
         yield return p.WaitShown(hint, 5);
         var size = p.Runtime.Input.ScreenSize;
-        var from = new Vector2(size.X * 0.25f, size.Y * 0.55f);
-        yield return p.Swipe(from, from + new Vector2(size.X * 0.5f, 0), SwipeSpeedPx * p.PixelScale);
+        // Over the picture, clear of the button row; long enough at any size, and over in a quarter second.
+        float length = MathF.Min(SwipeReferencePx * p.PixelScale, size.X * 0.8f);
+        var from = new Vector2(size.X * 0.5f - length * 0.5f, size.Y * 0.45f);
+        // The swipe's speed is in reference pixels a second.
+        yield return p.Swipe(from, from + new Vector2(length, 0), length / p.PixelScale / SwipeSeconds);
         yield return p.WaitShown("Canvas/VsDone", 10);
         yield return p.Tap("Canvas/VsDone");
     }
 
-    /// <summary>Screen pixels a second of the versus swipe, reference size: half the width in well under its 0.5 s.</summary>
-    public const float SwipeSpeedPx = 3000;
+    /// <summary>The versus swipe: its length in reference pixels and how long it takes (the screen wants under 0.5 s).</summary>
+    public const float SwipeReferencePx = 400;
+    public const float SwipeSeconds = 0.25f;
 }

@@ -26,6 +26,12 @@ public class LevelPlayersTests
         [("Acne", 1)] = ("Acne", "AcneLevel2"),
         [("Acne", 2)] = ("Acne", "AcneLevel3"),
         [("Acne", 3)] = ("Acne", "AcneLevel4"),
+        [("Shave", 0)] = ("WomenShave", "WomenShaveLevel1"),
+        [("Shave", 1)] = ("WomenShave", "WomenShaveLevel2"),
+        [("Shave", 2)] = ("WomenShave", "WomenShaveLevel3"),
+        [("Shave", 3)] = ("WomenShave", "WomenShaveLevel4"),
+        [("Shave", 4)] = ("WomenShave", "WomenShaveLevel5"),
+        [("Shave", 5)] = ("WomenShave", "WomenShaveLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
