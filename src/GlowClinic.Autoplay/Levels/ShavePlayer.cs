@@ -27,6 +27,8 @@ public sealed class ShavePlayer : GameplayLevelPlayer
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)
     {
+        // The smile and the photo play by themselves, and may be over before a slow player looks.
+        if (stepObject.Name is "SmileStep" or "CaptureStep") yield break;
         yield return player.WaitUntil(() => stepObject.ActiveInHierarchy, $"'{stepObject.Name}' to come on");
         yield return PlayStep(player, stepObject);
     }
@@ -37,10 +39,7 @@ public sealed class ShavePlayer : GameplayLevelPlayer
         "RinseStep" => p.DragTo(Face + "RinseStep/Razor", "RazorTip", Face + "RinseStep/Cup/Water"),
         "PluckStep" => Pluck(p),
         "PatchStep" => p.DragTo(Close + "PatchStep/Patch", "WomenShavePatch", Close + "Zoom/Pimple"),
-        "SmileStep" => p.WaitFrames(1),
         "VsStep" => Versus(p),
-        // The photo takes itself.
-        "CaptureStep" => p.WaitFrames(1),
         _ => throw p.Failure($"no way to play the shave step '{step.Name}'"),
     };
 
