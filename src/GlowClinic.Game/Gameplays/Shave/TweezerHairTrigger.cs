@@ -25,6 +25,6 @@ public sealed class TweezerHairTrigger : Component
         t.MoveToHair();
         if (IsAlive(t.hairs)) t.hairs!.SetSortingOnTwisser();
         if (IsAlive(arrowHint)) arrowHint!.SetActive(false);
-        TweezerMangement.ShowPullHint(t.Transform);
+        t.ShowPullHint();
     }
 }

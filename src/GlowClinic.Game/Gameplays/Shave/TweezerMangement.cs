@@ -19,6 +19,9 @@ public sealed class TweezerMangement : Component
     public Transform? frontRot;
     public Transform? backRot;
     public HairRefManage? hairs;
+    /// <summary>Where the pull hint's hand sits on the held tweezer (local) and how it is turned.</summary>
+    public Vector3 pullHintPosition = new(1.95f, 1.51f, 0f);
+    public float pullHintRotationZ = -54.2f;
 
     public const float MoveSeconds = 0.5f;
     public const float BladeSeconds = 0.5f;
@@ -33,8 +36,6 @@ public sealed class TweezerMangement : Component
     public const float DropSeconds = 2f;
     /// <summary>How far the held tweezer must be dragged to pluck, reference pixels.</summary>
     public const float PullReferencePx = 30f;
-    public static readonly Vector3 PullHintPosition = new(1.95f, 1.51f, 0f);
-    public const float PullHintRotationZ = -54.2f;
 
     private bool canPull;
     private Transform? defaultParent;
@@ -43,11 +44,11 @@ public sealed class TweezerMangement : Component
 
     protected override void Awake() => defaultParent = Transform.Parent;
 
-    /// <summary>The drag hint from the held tweezer the way the hair comes out.</summary>
-    public static void ShowPullHint(Transform tweezer)
+    /// <summary>The drag hint on the held tweezer, the way the hair comes out.</summary>
+    public void ShowPullHint()
     {
         var hints = HintsManager.instance;
-        if (IsAlive(hints)) hints!.ShowHint(tweezer, HintsManager.HintType.Drag, PullHintPosition, PullHintRotationZ);
+        if (IsAlive(hints)) hints!.ShowHint(Transform, HintsManager.HintType.Drag, pullHintPosition, pullHintRotationZ);
     }
 
     /// <summary>The idle open-close motion stops.</summary>
@@ -83,7 +84,7 @@ public sealed class TweezerMangement : Component
         {
             t.Close();
             t.canPull = true;
-            ShowPullHint(t.Transform);
+            t.ShowPullHint();
         });
     }
 
