@@ -186,6 +186,24 @@ public sealed class ShaveStepsTests : IDisposable
         Assert.DoesNotContain(_w.LogSink.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData(12f, false)]
+    [InlineData(90f, true)]
+    public void AFingerOnTheHeldTweezerPullsOnlyPastThirtyPixels(float referencePx, bool pulls)
+    {
+        var (tweezer, hairs, _) = StartPluck();
+        _w.Seconds(TweezerMangement.MoveSeconds + 0.1);
+        Assert.True(tweezer.CanPull);
+        // On the arms, half way to the hinge, and down and to the left, the way the hair comes out.
+        var grip = tweezer.Transform.TransformPoint2D(new Vector2(0.45f, 1.2f));
+        float units = referencePx / _w.Runtime.Input.ScreenToReferencePx(_w.ScreenOf(new Vector3(1, 0, 0)).X - _w.ScreenOf(Vector3.Zero).X);
+        var from = new Vector3(grip, 0);
+        _w.Drag(from, from + new Vector3(-units, -units, 0) * 0.7071f, 0.3);
+        _w.Seconds(TweezerMangement.PullDelaySeconds + TweezerMangement.PullSeconds + 0.1);
+        Assert.Equal(pulls ? 1 : 0, hairs.current);
+        Assert.Equal(!pulls, tweezer.CanPull);
+    }
+
     [Fact]
     public void TheTipTakesTheFirstHairOnlyOnce()
     {
