@@ -1,10 +1,15 @@
 using GlowClinic.Engine.Animation;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
+using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Gameplays.Shave;
 
-/// <summary>The razor reaches the rinse water: its cleaning clip starts (its end event carries the step on).</summary>
+/// <summary>
+/// On the razor's tip: the razor reaches the rinse water and its cleaning clip starts (the clip's end
+/// event carries the step on). The clip moves the razor, so the finger lets go of it there.
+/// </summary>
 public sealed class RazorClean : Component
 {
     public Animator? _Animator;
@@ -17,6 +22,13 @@ public sealed class RazorClean : Component
     {
         if (attached || !other.CompareTag(ShaveTags.RazorCleaner)) return;
         attached = true;
+        // A finger still dragging would pull the razor out of the clip's hands.
+        if (Transform.Parent?.SceneObject.GetComponent<ToolMove>() is { } tool)
+        {
+            ToolMove.inControl = false;
+            tool.isFinished = true;
+            Tween.Kill(tool);
+        }
         if (IsAlive(_Animator)) _Animator!.Enabled = true;
     }
 }

@@ -138,6 +138,31 @@ public sealed class ShaveStepsTests : IDisposable
         Assert.Single(_raised);
     }
 
+    [Fact]
+    public void RazorInTheWaterRinsesOutOfTheFingersHandAndEndsOnce()
+    {
+        _w.Find(Face + "ShaveStep").SetActive(false);
+        var step = _w.Find(Face + "RinseStep");
+        step.SetActive(true);
+        _w.Frames(2);
+        var marker = _w.Find(Face + "RinseStep/Cup/Marker");
+        Assert.True(marker.ActiveSelf);
+        var razor = _w.Find(Face + "RinseStep/Razor");
+        var home = razor.Transform.LocalPosition;
+        var tip = _w.Find(Face + "RinseStep/Razor/Tip");
+        razor.Transform.Position += new Vector3(At(_w.Find(Face + "RinseStep/Cup/Water")) - At(tip), 0);
+        _w.Frames(2);
+        Assert.True(step.GetComponent<Animator>()!.Enabled);
+        Assert.False(ToolMove.inControl);
+        // The finger goes on dragging: the razor stays with the rinse.
+        razor.GetComponent<ToolMove>()!.Drag(new Engine.Input.PointerEventData());
+        _w.Frames(1);
+        Assert.False(marker.ActiveSelf);
+        _w.Seconds(4.4);
+        Assert.Single(_raised);
+        Assert.True(Vector3.Distance(home, razor.Transform.LocalPosition) < 0.01f, $"the razor is back in its place, {razor.Transform.LocalPosition}");
+    }
+
     private (TweezerMangement Tweezer, HairRefManage Hairs, SceneObject Tip) StartPluck()
     {
         _w.Find("ShaveFace").SetActive(false);
