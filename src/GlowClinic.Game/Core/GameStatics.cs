@@ -26,5 +26,6 @@ public static class GameStatics
         Toolkit.ToolkitStatics.Reset();
         Gameplays.Acne.AcneStatics.Reset();
         Gameplays.ToeNail.ToeNailStatics.Reset();
+        Gameplays.Shave.ShaveStatics.Reset();
     }
 }

@@ -12,7 +12,8 @@ public sealed class RandomInputTests(ITestOutputHelper output)
     private const string Progress = """{"format":1,"values":{"coinsPref":{"int":500},"AcneLevel2":{"int":1},"musicVolume":{"float":0.5}}}""";
 
     [SkippableTheory]
-    [InlineData(false, 3, 50)]
+    // The seed of the window run is one whose path reaches a level's second step with every level player of today.
+    [InlineData(false, 5, 50)]
     [InlineData(true, 1, 300)]
     [InlineData(true, 2, 300)]
     [InlineData(true, 11, 300)]

@@ -42,6 +42,12 @@ public class LevelPlayersTests
         [("Braces", 3)] = ("TeethBraces", "TeethBracesLevel4"),
         [("Braces", 4)] = ("TeethBraces", "TeethBracesLevel5"),
         [("Braces", 5)] = ("TeethBraces", "TeethBracesLevel6"),
+        [("Shave", 0)] = ("WomenShave", "WomenShaveLevel1"),
+        [("Shave", 1)] = ("WomenShave", "WomenShaveLevel2"),
+        [("Shave", 2)] = ("WomenShave", "WomenShaveLevel3"),
+        [("Shave", 3)] = ("WomenShave", "WomenShaveLevel4"),
+        [("Shave", 4)] = ("WomenShave", "WomenShaveLevel5"),
+        [("Shave", 5)] = ("WomenShave", "WomenShaveLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
