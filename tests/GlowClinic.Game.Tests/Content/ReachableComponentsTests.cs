@@ -22,7 +22,6 @@ public class ReachableComponentsTests
 
     private static readonly Dictionary<string, string> NotReached = new()
     {
-        ["GlowClinic.Game.Core.AnimateOnlyStep"] = "a step that only plays its animation; only the steps demo has one",
         ["GlowClinic.Game.Audio.PlaySound"] = "plays a sound when enabled; no scene places one yet (steps use their tweens' sounds)",
         ["GlowClinic.Game.Core.Notice"] = "added by code the first time a shut level or a link is tapped, not placed in a scene",
         ["GlowClinic.Game.Menus.CircularScroller"] = "the carousel level list: only the carousel demo shows it",
@@ -63,7 +62,6 @@ public class ReachableComponentsTests
         ["GlowClinic.Game.Toolkit.ScaleHeightToScreenHeight"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.ScaleWidthToScreenWidth"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.SpriteRadialFillScript"] = ToolkitLater,
-        ["GlowClinic.Game.Toolkit.TexturePantingBlade"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.ToolFlipper"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.ToolIndicateAnim"] = ToolkitLater,
         ["GlowClinic.Game.Toolkit.ToolWipeHintAnim"] = ToolkitLater,
