@@ -14,7 +14,7 @@ namespace GlowClinic.Game.Gameplays.Surgery;
 /// </summary>
 public sealed class NoseStickTrigger : Component
 {
-    public const int RaisedOrder = 7;
+    public const int DefaultRaisedOrder = 7;
     public const float SlideSeconds = 0.5f;
     public static readonly Vector3 BelowPose = new(-0.005f, -1.28f, 0f);
     public static readonly Vector3 UnderPose = new(-0.005f, 0.283f, 0f);
@@ -22,6 +22,8 @@ public sealed class NoseStickTrigger : Component
     public Animator? animator;
     public SceneObject? closeHint;
     public SpriteRenderer? layerRend;
+    /// <summary>The sorting order the stick takes under the nose.</summary>
+    public int raisedOrder = DefaultRaisedOrder;
     public SceneObject? arrowHint;
 
     private bool collided;
@@ -36,7 +38,7 @@ public sealed class NoseStickTrigger : Component
         collided = true;
         ToolMove.inControl = false;
         if (holder.SceneObject.GetComponent<ToolMove>() is { } move) Tween.Kill(move);
-        if (layerRend != null) layerRend.SortingOrder = RaisedOrder;
+        if (layerRend != null) layerRend.SortingOrder = raisedOrder;
         holder.SetParent(other.Transform, true);
         arrowHint?.SetActive(false);
         var c = new Choreography(Tween.Sequence(this));
