@@ -26,6 +26,12 @@ public class LevelPlayersTests
         [("Acne", 1)] = ("Acne", "AcneLevel2"),
         [("Acne", 2)] = ("Acne", "AcneLevel3"),
         [("Acne", 3)] = ("Acne", "AcneLevel4"),
+        [("Surgery", 0)] = ("PlasticSurgery", "PlasticSurgeryLevel1"),
+        [("Surgery", 1)] = ("PlasticSurgery", "PlasticSurgeryLevel2"),
+        [("Surgery", 2)] = ("PlasticSurgery", "PlasticSurgeryLevel3"),
+        [("Surgery", 3)] = ("PlasticSurgery", "PlasticSurgeryLevel4"),
+        [("Surgery", 4)] = ("PlasticSurgery", "PlasticSurgeryLevel5"),
+        [("Surgery", 5)] = ("PlasticSurgery", "PlasticSurgeryLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
