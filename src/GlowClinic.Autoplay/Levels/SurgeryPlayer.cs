@@ -33,7 +33,7 @@ public sealed class SurgeryPlayer : GameplayLevelPlayer
 
     private static IEnumerator PlayStep(Player p, SceneObject step) => step.Name switch
     {
-        "LightStep" => p.Tap("PlasticSurgeryBed/LightStep/Lever"),
+        "LightStep" => p.Tap("PlasticSurgeryBed/LightStep/Mount/Lever"),
         "MarkStep" => Marks(p),
         "ChinStep" => Chin(p),
         "KnifeStep" => p.DragTo(Face + "KnifeStep/Knife", "SurgeryKnife", Face + "KnifeStep/Spot", maxSeconds: 15),

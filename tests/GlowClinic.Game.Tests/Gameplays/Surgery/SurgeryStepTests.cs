@@ -31,7 +31,7 @@ public sealed class SurgeryStepTests : IDisposable
     public void LeverLightsTheLampOnceAndTheStepEndsFourSecondsAfterTheFirstTap()
     {
         _r.Start("PlasticSurgeryBed/LightStep");
-        var lever = _r.Find("PlasticSurgeryBed/LightStep/Lever").GetComponent<LightSwitch>()!;
+        var lever = _r.Find("PlasticSurgeryBed/LightStep/Mount/Lever").GetComponent<LightSwitch>()!;
         lever.LeverSwitch();
         double tapped = _r.W.Time;
         _r.W.Seconds(1);
