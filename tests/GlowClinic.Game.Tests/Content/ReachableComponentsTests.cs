@@ -30,7 +30,6 @@ public class ReachableComponentsTests
         ["GlowClinic.Game.Services.FireBaseCustomCallings"] = "analytics calls a scene can wire to callbacks; no scene wires them yet",
         ["GlowClinic.Game.Toolkit.AlphaDecreaseTrigger"] = ToolkitDemo,
         ["GlowClinic.Game.Toolkit.DragHint"] = ToolkitDemo,
-        ["GlowClinic.Game.Toolkit.EyeClosingAnim"] = ToolkitDemo,
         ["GlowClinic.Game.Toolkit.EyeSpriteBlink"] = ToolkitDemo,
         ["GlowClinic.Game.Toolkit.FadedHint"] = ToolkitDemo,
         ["GlowClinic.Game.Toolkit.TapHint"] = ToolkitDemo,
