@@ -24,5 +24,6 @@ public static class GameStatics
         Toolkit.ToolkitAnimStatics.Reset();
         Toolkit.ToolkitStatics.Reset();
         Gameplays.Acne.AcneStatics.Reset();
+        Gameplays.EyeLid.EyeLidStatics.Reset();
     }
 }

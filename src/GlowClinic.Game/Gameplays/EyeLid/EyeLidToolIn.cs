@@ -1,0 +1,22 @@
+using System.Collections;
+using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Physics2D;
+using GlowClinic.Engine.Timing;
+using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Audio;
+using GlowClinic.Game.Toolkit;
+
+namespace GlowClinic.Game.Gameplays.EyeLid;
+
+/// <summary>A pimple tool's holder coming in to its mark (in the mark's own space), draggable again, its tip armed.</summary>
+public static class EyeLidToolIn
+{
+    public static IEnumerator MoveIn(Component tool, SceneObject? holder, Transform? mark, float seconds, float wait)
+    {
+        if (Component.IsAlive(holder) && holder!.GetComponent<ToolMove>() is { } move) move.Enabled = true;
+        if (tool.GetComponent<BoxArea>() is { } area) area.Enabled = true;
+        if (Component.IsAlive(holder) && Component.IsAlive(mark)) holder!.Transform.DOMove(mark!.Position, seconds);
+        SoundManager.PlaySound(SoundManager.Sound.ToolAppear);
+        yield return Wait.ForSeconds(wait);
+    }
+}
