@@ -55,8 +55,15 @@ public sealed partial class EyeLidPlayer : GameplayLevelPlayer
         var band = step.GetComponent<HairBand>() ?? throw p.Failure($"'{step.Path}' has no HairBand");
         yield return p.WaitUntil(() => band.hintshown, "the tap hint on the hair", 5);
         var face = p.Scene.Find("EyeMakeUpRemove/Patient/Face") ?? throw p.Failure("there is no patient's face");
-        yield return p.TapAt(p.Scene.WorldToScreen(new Vector2(face.Transform.Position.X, face.Transform.Position.Y)));
-        yield return p.WaitUntil(() => band.Animated, "the hair to take the tap", 3);
+        var at = p.Scene.WorldToScreen(new Vector2(face.Transform.Position.X, face.Transform.Position.Y));
+        // While the level's opening still covers the screen a press is the interface's: tap again.
+        double end = p.Now + 6;
+        while (!band.Animated)
+        {
+            if (p.Now >= end) throw p.Failure("tapped the patient for 6 s and the hair did not take it");
+            yield return p.TapAt(at);
+            yield return p.WaitSeconds(0.3);
+        }
     }
 
     /// <summary>Carries the presser onto the lid, then taps it at every gland until it leaves.</summary>

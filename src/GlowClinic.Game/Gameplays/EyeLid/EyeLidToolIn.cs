@@ -19,4 +19,11 @@ public static class EyeLidToolIn
         SoundManager.PlaySound(SoundManager.Sound.ToolAppear);
         yield return Wait.ForSeconds(wait);
     }
+
+    /// <summary>A holder let go off target glides back to where it came in, while the player may act.</summary>
+    public static void Return(SceneObject? holder, Transform? mark)
+    {
+        if (!ToolMove.inControl || !Component.IsAlive(holder) || !Component.IsAlive(mark)) return;
+        holder!.Transform.DOMove(mark!.Position, ToolMove.ResetSeconds).SetEase(Ease.OutBack);
+    }
 }

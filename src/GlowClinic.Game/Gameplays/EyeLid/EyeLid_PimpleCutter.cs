@@ -33,6 +33,12 @@ public sealed class EyeLid_PimpleCutter : Component
 
     public void InPosition() => StartCoroutine(MoveIN());
 
+    /// <summary>The holder's end of drag: let go anywhere but on the pimple, it comes back in.</summary>
+    public void ReturnToTray()
+    {
+        if (!_working) EyeLidToolIn.Return(Parent, _InPostion);
+    }
+
     public IEnumerator MoveIN() => EyeLidToolIn.MoveIn(this, Parent, _InPostion, InSeconds, InWait);
 
     protected override void OnTriggerEnter2D(TriggerArea other)

@@ -46,6 +46,12 @@ public sealed class EyeLid_PimplePeepRemover : Component
 
     public void InPosition() => StartCoroutine(MoveIN());
 
+    /// <summary>The holder's end of drag: let go anywhere but on the pimple, it comes back in.</summary>
+    public void ReturnToTray()
+    {
+        if (!_collecting) EyeLidToolIn.Return(Parent, _InPostion);
+    }
+
     public IEnumerator MoveIN() => EyeLidToolIn.MoveIn(this, Parent ?? Transform.Parent?.SceneObject, _InPostion, InSeconds, InWait);
 
     protected override void OnTriggerEnter2D(TriggerArea other)
@@ -73,7 +79,8 @@ public sealed class EyeLid_PimplePeepRemover : Component
 
         EyeLidHints.Hide();
         SoundManager.PlayOneShotSound(SoundManager.Sound.PimplePeepRemove);
-        Transform.DOPunchScale(new Vector3(0f, -0.3f, 0f), 2f * speed, 0, 0.2f);
+        // One squash and back (the engine counts at least one swing).
+        Transform.DOPunchScale(new Vector3(0f, -0.3f, 0f), 2f * speed, 1, 0.2f);
         Transform.DOPunchRotation(new Vector3(0f, 0f, 5f), 2f * speed, 2, 0f);
         if (IsAlive(_Peep)) _Peep!.Transform.DOScale(_PeepScale, speed);
         pimple.Completed();
