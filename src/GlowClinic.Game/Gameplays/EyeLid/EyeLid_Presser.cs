@@ -151,6 +151,8 @@ public sealed class EyeLid_Presser : Component
     {
         EyeLidHints.Hide();
         ToolMove.inControl = false;
+        // The zone and its marker have done their part once the presser is on the lid.
+        if (IsAlive(_Collider)) _Collider!.SetActive(false);
         if (IsAlive(Parent)) Transform.SetParent(Parent!.Transform, worldPositionStays: true);
         Transform.DOLocalMove(_postionToAligned, _timeForPostionToAligned);
         yield return Wait.ForSeconds(_timeForPostionToAligned);
