@@ -7,8 +7,8 @@ namespace GlowClinic.Game.Tests.Gameplays.EyeLid;
 
 /// <summary>
 /// Every Eyelid level played through input alone leaves no warning in the log and ends on the finish panel.
-/// With GLOW_EYELID_SHOTS set to a folder, CPU-rendered shots are taken 0.6 s and 3 s into every step and of
-/// the panel. Coins, key and events are checked for every level player in LevelPlayersTests.
+/// With GLOW_EYELID_SHOTS set to a folder, CPU-rendered shots are taken every 1.5 s of every step (from 0.6 s,
+/// up to eight) and of the panel. Coins, key and events are checked for every level player in LevelPlayersTests.
 /// </summary>
 public class EyeLidLevelTests
 {
@@ -31,14 +31,13 @@ public class EyeLidLevelTests
         session.Start(LevelRun.PlayAll(session.Player, [run], _ => { }));
         int lastStep = -1, shotsTaken = 0;
         double stepSince = 0, end = w.Runtime.Time.UnscaledTime + 300;
-        double[] at = [0.6, 3.0];
         while (session.Tick() == AutoplayState.Running && w.Runtime.Time.UnscaledTime < end)
         {
             w.Frames(1);
             var gm = GameManager.instance!;
             int step = gm.IsFinished ? gm.StepCount : gm.currentStep;
             if (step != lastStep) (lastStep, stepSince, shotsTaken) = (step, w.Runtime.Time.UnscaledTime, 0);
-            if (shots != null && step < gm.StepCount && shotsTaken < at.Length && w.Runtime.Time.UnscaledTime - stepSince > at[shotsTaken])
+            if (shots != null && step < gm.StepCount && shotsTaken < 8 && w.Runtime.Time.UnscaledTime - stepSince > 0.6 + 1.5 * shotsTaken)
             {
                 w.Shot(Path.Combine(shots, $"eyelid{level}-step{step + 1}-{shotsTaken}.png"));
                 shotsTaken++;
