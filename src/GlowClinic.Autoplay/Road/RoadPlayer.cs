@@ -194,7 +194,13 @@ public sealed class RoadPlayer(IReadOnlyList<LevelPlayer> levelPlayers)
         PlayedLevel = played;
         p.Step($"{p.Scene.ActiveSceneName}: pause, then Home");
         yield return Tap(p, "UI/HUD/PauseButton");
-        yield return Tap(p, "UI/PausePanel/Panel/PopUp/Home");
+        // As a person reading the panel: Home only once the medium rectangle and the interstitial after it
+        // have come (the interstitial closed), so that it is the button and not an ad that takes the tap.
+        const string home = "UI/PausePanel/Panel/PopUp/Home";
+        yield return WaitClosingAds(p, () => AdOverlay.Instance?.Banners.Any(b => b.Size == Platform.Ads.AdSize.MediumRectangle) == true, "the pause panel's ad", 10);
+        double adCame = p.Now;
+        yield return WaitClosingAds(p, () => p.Now >= adCame + 2 && p.TryPressPoint(home, out _), "Home to be free to tap after the ads", 15);
+        yield return Tap(p, home);
         yield return WaitClosingAds(p, () => p.Scene.ActiveSceneName == "Selection", "Home to reach the selection", 10);
     }
 

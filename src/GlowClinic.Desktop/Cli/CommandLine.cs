@@ -38,6 +38,9 @@ public static class CommandLine
                                the log file in the data folder always keeps everything)
           --help               show this text
 
+        The mouse is one finger. Two fingers (the pinch): hold the right button, or Shift with the
+        left button, and drag; the first finger stays where you pressed, the second follows the mouse.
+
         Exit codes: 0 done, 1 the game failed (see the log), 2 bad command line or no display.
         Without a display run under a virtual one (xvfb-run -a GlowClinic ...) or use --headless.
         """;

@@ -38,7 +38,9 @@ public sealed class SceneObject
     public EngineRuntime? Runtime => Scene.Runtime;
 
     /// <summary>Exact, case-sensitive tag ("Untagged" by default).</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = DefaultTag;
+
+    public const string DefaultTag = "Untagged";
 
     /// <summary>Physics and query layer, 0 to 31.</summary>
     public int Layer { get; set; }

@@ -168,6 +168,34 @@ public sealed class Transform
 
     private static bool IsInvertible(Matrix3x2 m) => MathF.Abs(m.GetDeterminant()) > 1e-12f;
 
+    /// <summary>
+    /// Depth-first hierarchy order: negative when <paramref name="a"/> comes first (is drawn under). A parent
+    /// comes before its children. Roots of different scenes compare equal.
+    /// </summary>
+    public static int CompareHierarchy(Transform a, Transform b)
+    {
+        if (a == b) return 0;
+        int da = Depth(a), db = Depth(b);
+        Transform x = a, y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (x == y) return a == x ? -1 : 1;
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        if (x.Parent == null && x.SceneObject.Scene != y.SceneObject.Scene) return 0;
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
     public int GetSiblingIndex()
     {
         var list = SiblingList();

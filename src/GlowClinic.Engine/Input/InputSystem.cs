@@ -18,8 +18,14 @@ public sealed class InputSystem
     /// <summary>Most fingers tracked at once.</summary>
     public const int MaxTouches = 10;
 
-    /// <summary>Pointer travel from the press, in screen pixels, beyond which a press becomes a drag.</summary>
-    public const float DragThresholdPixels = 5f;
+    /// <summary>Pointer travel from the press, in reference pixels, beyond which a press becomes a drag.</summary>
+    public const float DragThresholdReferencePx = 5f;
+
+    /// <summary>
+    /// Height of the reference screen every gesture distance is given in. The camera shows a fixed world height,
+    /// so a distance in reference pixels covers the same part of the picture at every window size and shape.
+    /// </summary>
+    public const float ReferenceHeightPx = 1920f;
 
     private readonly EngineRuntime _runtime;
     private readonly InputFrame _frame;
@@ -50,8 +56,17 @@ public sealed class InputSystem
     /// <summary>The view used until a camera takes over: size 5, centred on the origin.</summary>
     public OrthographicView DefaultView { get; }
 
-    /// <summary>How touch areas are ordered for hits, bottom first; the drawing layer may supply its own.</summary>
-    public IComparer<TriggerArea> WorldHitOrder { get; set; } = DrawOrderComparer.Default;
+    /// <summary>
+    /// How touch areas are ordered for hits, bottom first. The drawing layer supplies its draw order; until it
+    /// does, areas go by z (smaller on top), then hierarchy order.
+    /// </summary>
+    public IComparer<TriggerArea> WorldHitOrder { get; set; } = HierarchyHitOrder;
+
+    private static readonly IComparer<TriggerArea> HierarchyHitOrder = Comparer<TriggerArea>.Create(static (a, b) =>
+    {
+        int c = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        return c != 0 ? c : Transform.CompareHierarchy(a.Transform, b.Transform);
+    });
 
     /// <summary>Layers whose touchable areas take presses.</summary>
     public int WorldHitLayerMask { get; set; } = PhysicsWorld.AllLayers;
@@ -135,6 +150,17 @@ public sealed class InputSystem
     public Vector2 WorldToScreen(Vector2 world) => ViewportToScreen(WorldToViewport(world));
 
     private float Aspect => ScreenSize.X / ScreenSize.Y;
+
+    /// <summary>Screen pixels per reference pixel at the current screen size.</summary>
+    public float ScreenPxPerReferencePx => ScreenSize.Y / ReferenceHeightPx;
+
+    /// <summary>A screen-pixel length (or movement) in reference pixels, the unit of every gesture threshold.</summary>
+    public float ScreenToReferencePx(float screenPx) => screenPx / ScreenPxPerReferencePx;
+
+    public Vector2 ScreenToReferencePx(Vector2 screenPx) => screenPx / ScreenPxPerReferencePx;
+
+    /// <summary>The distance between two screen points, in reference pixels.</summary>
+    public float ReferenceDistance(Vector2 aScreenPx, Vector2 bScreenPx) => ScreenToReferencePx(Vector2.Distance(aScreenPx, bScreenPx));
 
     // --- interface raycasters --------------------------------------------------------------------
 

@@ -10,7 +10,7 @@ namespace GlowClinic.Engine.Input;
 /// overlay blocks) the topmost touchable area; each kind of event then goes to the nearest object, from the
 /// hit up its ancestors, that handles that kind, found at the press. Per frame and finger, in this order:
 /// press, held (every frame while down, from the press frame on), begin drag (once the finger is more than
-/// <see cref="InputSystem.DragThresholdPixels"/> from the press), drag (frames where it moved), then on lift
+/// <see cref="InputSystem.DragThresholdReferencePx"/> from the press), drag (frames where it moved), then on lift
 /// end drag, release (wherever the finger is) and tap (lifted without having gone past the threshold).
 /// A drag whose object is deactivated or destroyed is dropped: no further drag events, no end drag.
 /// </summary>
@@ -133,7 +133,7 @@ internal sealed class PointerRouter
         }
         if (t.IsDown) Send(p, p.Held, PointerHook.Held, t.Position);
         bool moved = t.Position != p.LastPosition;
-        if (!p.Travelled && Vector2.DistanceSquared(t.Position, p.PressPosition) > InputSystem.DragThresholdPixels * InputSystem.DragThresholdPixels)
+        if (!p.Travelled && _input.ReferenceDistance(t.Position, p.PressPosition) > InputSystem.DragThresholdReferencePx)
         {
             p.Travelled = true;
             if (Usable(p.Drag))

@@ -15,8 +15,7 @@ internal static class PointerBridge
     {
         input.View = new MainCameraProjection(rendering);
         input.AddRaycaster(new CanvasRaycaster(rendering.Raycaster));
-        var order = new DrawOrderComparer { SortingLayers = rendering.SortingLayers.Names };
-        input.WorldHitOrder = order;
+        input.WorldHitOrder = new DrawOrderComparer(rendering.SortingLayers);
     }
 
     /// <summary>The main camera's orthographic view, read at each conversion so a moving camera is followed.</summary>

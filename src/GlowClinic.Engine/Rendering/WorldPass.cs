@@ -8,8 +8,7 @@ namespace GlowClinic.Engine.Rendering;
 
 /// <summary>
 /// The world part of a frame: collects the enabled renderers of active objects in hierarchy order
-/// (canvases are set aside for the interface pass), sorts them by sorting layer, order, hierarchy
-/// order and z, groups draws of the same texture inside a tie where that changes nothing visible,
+/// (canvases are set aside for the interface pass), sorts them by <see cref="DrawOrder"/>, groups draws of the same texture inside a tie where that changes nothing visible,
 /// and writes them into the draw list. Storage is kept between frames.
 /// </summary>
 internal sealed class WorldPass
@@ -41,13 +40,8 @@ internal sealed class WorldPass
         public int Index;
     }
 
-    private static int Compare(Key a, Key b)
-    {
-        if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
-        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-        if (a.Hierarchy != b.Hierarchy) return a.Hierarchy < b.Hierarchy ? -1 : 1;
-        return a.Z.CompareTo(b.Z);
-    }
+    private static int Compare(Key a, Key b) =>
+        DrawOrder.Compare(a.Layer, a.Order, a.Z, b.Layer, b.Order, b.Z, a.Hierarchy.CompareTo(b.Hierarchy));
 
     // One delegate for good: sorting through an IComparer would wrap it in a new delegate every call.
     private static readonly Comparison<Key> Ordering = Compare;

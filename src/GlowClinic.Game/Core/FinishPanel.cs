@@ -89,7 +89,7 @@ public sealed class FinishPanel : Component
         c.Wait(0.15f);
         c.Then(Choreography.Scale(rewardVideoBtn, 1f, 0.3f, Ease.OutBack), 0.3f);
         c.Start(Tween.Int(this, 0, CoinsEarned, 0.5f, static (self, n) => self.ShowCoins(n)));
-        c.Call(this, static _ => AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdPosition.BottomRight));
+        c.Call(this, static _ => AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdsWrapper.MediumRectanglePosition));
         c.Wait(1f);
         c.Call(this, static _ => AdsWrapper.Instance?.ShowInterstitial());
         c.Start(Choreography.Scale(homeBtn, ButtonScale, 0.3f, Ease.OutBack));

@@ -22,6 +22,9 @@ public sealed class HintsManager : Component
     public SceneObject? IndicateCircleGO;
     public SceneObject? IndicatePointerGO;
 
+    /// <summary>The idle-gesture hint now using a hand, so that two waiting tools take turns.</summary>
+    internal Toolkit.GestureHint? GestureHolder;
+
     private static readonly Vector3 TapScale = new(0.4f, 0.4f, 1f);
     private RoutineHandle _pendingShow;
 

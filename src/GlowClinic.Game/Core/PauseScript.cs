@@ -33,6 +33,7 @@ public sealed class PauseScript : Component
     public const float TagStartY = 240f;
     public const float TagY = 200f;
 
+    private Sequence _open;
     private Sequence _close;
 
     public void PauseBtn()
@@ -59,6 +60,7 @@ public sealed class PauseScript : Component
     public void Home()
     {
         Time.TimeScale = 1f;
+        _open.Kill();
         if (IsAlive(UIHandler.instance)) UIHandler.instance!.HomeBtn();
         else Log.Warning($"'{SceneObject.Path}': no UIHandler in the scene, so Home cannot leave it.");
     }
@@ -71,6 +73,7 @@ public sealed class PauseScript : Component
     public void Restart()
     {
         Time.TimeScale = 1f;
+        _open.Kill();
         if (IsAlive(UIHandler.instance)) UIHandler.instance!.Restart();
         else Log.Warning($"'{SceneObject.Path}': no UIHandler in the scene, so Restart cannot reload it.");
     }
@@ -90,7 +93,8 @@ public sealed class PauseScript : Component
     /// <summary>The opening, on real time so it plays while the clock stands still.</summary>
     public void PausePopAnim()
     {
-        var c = new Choreography(Tween.Sequence(this).SetUnscaled());
+        _open.Kill();
+        var c = new Choreography(_open = Tween.Sequence(this).SetUnscaled());
         c.Then(Choreography.Fade(overlay, OverlayAlpha, 0.3f), 0.3f);
         c.Then(Choreography.Scale(popUp, PopUpScale, 0.3f, Ease.OutBack), 0.3f);
         c.Start(Choreography.MoveY(pauseTagTransform, TagY, 0.2f));
@@ -102,7 +106,7 @@ public sealed class PauseScript : Component
         c.Start(Choreography.Scale(homeBtn, 1f, 0.1f, Ease.OutBack));
         c.Wait(0.05f);
         c.Start(Choreography.Scale(restartBtn, 1f, 0.1f, Ease.OutBack));
-        c.Call(this, static _ => AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdPosition.BottomRight));
+        c.Call(this, static _ => AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdsWrapper.MediumRectanglePosition));
         c.Wait(1f);
         c.Call(this, static _ => AdsWrapper.Instance?.ShowInterstitial());
     }

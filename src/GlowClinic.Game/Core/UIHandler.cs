@@ -152,6 +152,8 @@ public sealed class UIHandler : Component
     private void AfterOverlay(Action<UIHandler> load)
     {
         if (IsAlive(loading)) loading!.SetActive(true);
+        // The panel that asked for the large banner goes with the cover coming up, and so does its banner.
+        AdsWrapper.Instance?.HideAllBanner();
         Tween.Sequence(this).AppendInterval(LoadingSeconds).AppendCallback(this, load);
     }
 

@@ -25,6 +25,7 @@ public sealed class CircularScroller : Component
     public Ease ease = Ease.Linear;
     public bool updateOn;
     public bool ignoreTimeScale;
+    /// <summary>Sideways travel, in reference pixels, that makes a swipe.</summary>
     public float minSwipeDistance = 50f;
     /// <summary>Presses above this height of the screen (0 bottom, 1 top) start no swipe, so a screen can keep its upper part for other drags.</summary>
     public float swipeAreaTop = 1f;
@@ -55,7 +56,7 @@ public sealed class CircularScroller : Component
         if (input.PointerReleased) swiping = false;
         if (swiping)
         {
-            float dx = input.PointerPosition.X - startPos.X;
+            float dx = input.ScreenToReferencePx(input.PointerPosition.X - startPos.X);
             if (MathF.Abs(dx) > minSwipeDistance)
             {
                 swiping = false;

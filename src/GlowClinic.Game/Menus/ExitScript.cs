@@ -47,7 +47,7 @@ public sealed class ExitScript : Component
         _pop = Tween.Sequence(this)
             .Append(Overlay.DOFade(0.7f, 0.2f))
             .Append(exitPopUp.DOScale(1f, 0.3f).SetEase(Ease.OutBack))
-            .AppendCallback(static () => AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdPosition.BottomRight))
+            .AppendCallback(static () => AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdsWrapper.MediumRectanglePosition))
             .AppendInterval(1f)
             .SetUnscaled();
     }

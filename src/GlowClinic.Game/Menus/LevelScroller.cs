@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Engine.UI;
 
@@ -13,7 +14,7 @@ namespace GlowClinic.Game.Menus;
 public sealed class LevelScroller : Component
 {
     public const float MoveSeconds = 0.5f;
-    public const float SwipeThresholdPx = 5f;
+    public const float SwipeThresholdReferencePx = 5f;
 
     /// <summary>Slot order: centre, then nearest first; a button wanted by two slots (a short row) takes the nearer.</summary>
     private static readonly int[] SlotOffsets = { 0, 1, -1, 2, -2, 3, -3 };
@@ -134,14 +135,14 @@ public sealed class LevelScroller : Component
 
     // --- swipes ----------------------------------------------------------------------------------
 
-    public void BeginDrag() => mousePositionBegin = Runtime.Input.PointerPosition;
+    public void BeginDrag(PointerEventData e) => mousePositionBegin = e.Position;
 
-    public void Dragging()
+    public void Dragging(PointerEventData e)
     {
         if (levelBtns.Length == 0) return;
         // Only sideways travel counts: a drag straight up or down leaves the row where it is.
-        float dx = Runtime.Input.PointerPosition.X - mousePositionBegin.X;
-        if (MathF.Abs(dx) <= SwipeThresholdPx) return;
+        float dx = Runtime.Input.ScreenToReferencePx(e.Position.X - mousePositionBegin.X);
+        if (MathF.Abs(dx) <= SwipeThresholdReferencePx) return;
         if (dx > 0 && !isSwippingRight)
         {
             isSwippingRight = true;

@@ -76,7 +76,7 @@ public sealed class MainMenuManager : Component
 
     private IEnumerator LoadSelection()
     {
-        AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdPosition.BottomRight);
+        AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdsWrapper.MediumRectanglePosition);
         yield return Wait.ForSeconds(1.25f);
         Analytics.MainMenu("MainMenuEnd");
         yield return Wait.ForSeconds(1.25f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.UI;
 using GlowClinic.Game.Audio;
 using GlowClinic.Game.Core;
 using GlowClinic.Game.Services;
@@ -43,22 +44,39 @@ public sealed partial class SelectionManager
         UnlockRewarded();
     }
 
+    public const string RewardCountedMessage = "The video counted towards opening this treatment.";
+
+    /// <summary>The thank-you after the video that opened <paramref name="name"/>.</summary>
+    public static string TreatmentOpenMessage(string name) => $"{name} is open now! Tap it to play.";
+
     private void UnlockRewarded()
     {
         int gameplay = (int)gamePlayForReward;
         int remaining = RemainingRewards(rewardLevelUnlock);
+        string message;
         if (remaining > 1)
         {
             Runtime.Prefs.SetInt(PrefConstants.RewardRemainingKey(GameConstants.GameplayName(rewardLevelUnlock)), remaining - 1);
             InfoBtn(rewardLevelUnlock);
+            message = RewardCountedMessage;
         }
         else
         {
             Runtime.Prefs.SetInt(PrefConstants.GameplayUnlockedKey(gameplay), PrefConstants.True);
             Unlock(gameplay);
             InfoPanel?.SetActive(false);
+            message = TreatmentOpenMessage(CardName(gameplay));
         }
+        if (rewardSuccessText != null) rewardSuccessText.text = message;
         rewardSuccessPanel?.SetActive(true);
+    }
+
+    /// <summary>The name on the treatment's card, as the player reads it.</summary>
+    private string CardName(int gameplay)
+    {
+        string key = GameConstants.GameplayName(gameplay);
+        var label = procedureParent?.Find(key + "/Name")?.GetComponent<Text>();
+        return label?.text is { Length: > 0 } shown ? shown : key;
     }
 
     public void RewardedVideoFailed()

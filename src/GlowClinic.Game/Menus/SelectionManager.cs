@@ -41,6 +41,8 @@ public sealed partial class SelectionManager : Component
     public LevelButton[] levelsButtons = Array.Empty<LevelButton>();
     public SceneObject? InfoPanel;
     public SceneObject? rewardSuccessPanel;
+    /// <summary>The thank-you panel's message: what the video did (counted, or opened the treatment).</summary>
+    public Text? rewardSuccessText;
     public Image? numberTimesRewardBtn;
     public Text? infoPanelText;
     public SceneObject? failPanel;
@@ -163,7 +165,7 @@ public sealed partial class SelectionManager : Component
 
     private IEnumerator LoadLevel(int gameplay, string scene)
     {
-        AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdPosition.BottomRight);
+        AdsWrapper.Instance?.ShowBigBanner(AdSize.MediumRectangle, AdsWrapper.MediumRectanglePosition);
         yield return Wait.ForSeconds(1.25f);
         AdsWrapper.Instance?.ShowInterstitial();
         Analytics.SelectionScreen(gameplay, "SelectionEnd");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Input;
+using GlowClinic.Game.Core;
 using GlowClinic.Platform.Ads;
 
 namespace GlowClinic.Game.Services;
@@ -13,7 +14,7 @@ public readonly record struct AdRect(float X, float Y, float Width, float Height
 
 /// <summary>
 /// The top-most ad layer, living across scenes: the banner strip at the top, the medium rectangle at
-/// the bottom right, and full-screen ads with a real-time countdown and a Close button that always
+/// the bottom, and full-screen ads with a real-time countdown and a Close button that always
 /// works. Closing once the countdown has run out counts as watched to the end. Everything it shows
 /// is labelled "Simulated ad"; what it covers takes no input. It runs on real time, so it goes on
 /// while the game is paused.
@@ -103,7 +104,13 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
 
     // --- the Close button ---------------------------------------------------------------------
 
-    /// <summary>The Close button: always closes; after the countdown the ad counts as watched to the end.</summary>
+    /// <summary>What the player reads after closing a rewarded ad before its countdown ran out.</summary>
+    public const string EarlyCloseMessage = "The reward needs the whole video";
+
+    /// <summary>
+    /// The Close button: always closes; after the countdown the ad counts as watched to the end. A rewarded
+    /// ad closed before pays nothing, and the game says so rather than leaving the player to wonder.
+    /// </summary>
     public void Close()
     {
         var ad = _fullScreen;
@@ -111,6 +118,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
         bool watched = CountdownDone;
         _fullScreen = null;
         ad.CloseByViewer(watched);
+        if (!watched && ad is RewardingAd) Notice.Show(Runtime, EarlyCloseMessage);
         if (_waiting.Count > 0)
         {
             var next = _waiting[0];
@@ -140,7 +148,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IPointerRaycaster
     public const float CloseButtonSize = 160f;
     private const float CloseButtonMargin = 40f;
 
-    /// <summary>The anchor (and pivot) of a banner position on the canvas: standard banners at the top, the medium rectangle at the bottom right.</summary>
+    /// <summary>The anchor (and pivot) of a banner position on the canvas: each position at its edge or corner of the window.</summary>
     public static (Vector2 Anchor, AdPosition Position) Anchor(AdPosition position) => (position switch
     {
         AdPosition.Top => new Vector2(0.5f, 1),

@@ -22,6 +22,12 @@ public sealed class AdsWrapper : Component
     public const float ShowBigBannerDelaySeconds = 0.2f;
     public const float HideBigBannerDelaySeconds = 0.05f;
 
+    /// <summary>
+    /// Where the screens put the medium rectangle: centred at the bottom. At 300 of a phone's 360 points it
+    /// would sit off-centre in a corner; every panel that shows it keeps its buttons above it.
+    /// </summary>
+    public const AdPosition MediumRectanglePosition = AdPosition.Bottom;
+
     public enum CurrentBanner { Nothing = 0, Smart = 1, Big = 2 }
 
     public static AdsWrapper? instance;

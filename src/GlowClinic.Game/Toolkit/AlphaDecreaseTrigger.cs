@@ -16,7 +16,7 @@ public sealed class AlphaDecreaseTrigger : Component
     public float alphaDecreaseRate = 0.2f;
 
     public const float FadeSeconds = 0.3f;
-    public const float MoveThresholdPixels = 0.5f;
+    public const float MoveThresholdReferencePx = 0.5f;
 
     private SpriteRenderer? _sprite;
     private Vector2 _noted;
@@ -31,8 +31,8 @@ public sealed class AlphaDecreaseTrigger : Component
     protected override void OnTriggerStay2D(TriggerArea other)
     {
         if (_sprite == null || !other.CompareTag(detectingTag) || !ToolMove.isDragging) return;
-        Vector2 d = Runtime.Input.PointerPosition - _noted;
-        if (MathF.Abs(d.X) <= MoveThresholdPixels && MathF.Abs(d.Y) <= MoveThresholdPixels) return;
+        Vector2 d = Runtime.Input.ScreenToReferencePx(Runtime.Input.PointerPosition - _noted);
+        if (MathF.Abs(d.X) <= MoveThresholdReferencePx && MathF.Abs(d.Y) <= MoveThresholdReferencePx) return;
         float a = _sprite.color.A;
         _sprite.DOFade(a > alphaDecreaseRate ? a - alphaDecreaseRate : 0f, FadeSeconds);
     }

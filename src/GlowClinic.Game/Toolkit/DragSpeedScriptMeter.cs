@@ -5,7 +5,7 @@ using GlowClinic.Engine.Timing;
 namespace GlowClinic.Game.Toolkit;
 
 /// <summary>
-/// Rub speed in screen pixels per fixed step (0.02 s). Measured once per frame over the frame's own
+/// Rub speed in reference pixels per fixed step (0.02 s), so a rub plays alike at every window size. Measured once per frame over the frame's own
 /// scaled time, so a slow frame that runs two fixed steps reads the same speed instead of a zero.
 /// </summary>
 internal struct DragSpeedScriptMeter
@@ -18,7 +18,7 @@ internal struct DragSpeedScriptMeter
     public float Measure(InputSystem input, GameTime time, float last)
     {
         Vector2 now = input.PointerPosition;
-        float travel = Vector2.Distance(now, _previous);
+        float travel = input.ReferenceDistance(now, _previous);
         _previous = now;
         float dt = time.FrameDeltaTime;
         return dt > 0f ? travel * (GameTime.FixedStepSeconds / dt) : last;

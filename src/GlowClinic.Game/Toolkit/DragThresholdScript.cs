@@ -1,11 +1,12 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Input;
 using GlowClinic.Game.Core;
 
 namespace GlowClinic.Game.Toolkit;
 
 /// <summary>
-/// Counts drags that travel far enough (more than <see cref="dragThreshold"/> screen pixels from where the
+/// Counts drags that travel far enough (more than <see cref="dragThreshold"/> reference pixels from where the
 /// drag began), each drag once; every counted drag runs <see cref="OnDragCallback"/>, and the count reaching
 /// <see cref="totalDragStep"/> arms <see cref="InvokeCountCompleteCallback"/>. Until then the step's hint
 /// comes back 3 s after each counted drag.
@@ -29,12 +30,12 @@ public sealed class DragThresholdScript : Component
     public int DragStepCount => _dragStepCount;
     public bool IsCountCompleted => _isCountCompleted;
 
-    public void BeginDrag() => _dragStart = Runtime.Input.PointerPosition;
+    public void BeginDrag(PointerEventData e) => _dragStart = e.Position;
 
-    public void Drag()
+    public void Drag(PointerEventData e)
     {
         if (!_canDrag || _isDragging) return;
-        if (Vector2.Distance(Runtime.Input.PointerPosition, _dragStart) <= dragThreshold) return;
+        if (Runtime.Input.ReferenceDistance(e.Position, _dragStart) <= dragThreshold) return;
         _isDragging = true;
         HideHint();
         _dragStepCount++;

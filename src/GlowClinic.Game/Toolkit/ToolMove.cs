@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
 using GlowClinic.Engine.Tweening;
@@ -14,6 +15,9 @@ namespace GlowClinic.Game.Toolkit;
 /// shared <see cref="inControl"/> switch: a drag event that arrives while it is off puts the tool back in
 /// its idle look instead of moving it. The scene binds the tool's pointer events to
 /// <see cref="BeginDrag"/>, <see cref="Drag"/> and <see cref="EndDrag"/>.
+/// <para>With a mouse nothing hides the tool, so its working tip sits at the pointer: the first tagged
+/// trigger area below the tool (its tip) is brought under the pointer; a tool without one keeps the
+/// point where it was grabbed under the pointer. <see cref="customOffset"/> is added to that.</para>
 /// </summary>
 public sealed class ToolMove : Component
 {
@@ -23,7 +27,7 @@ public sealed class ToolMove : Component
     /// <summary>Shared switch of every tool; gameplays clear it while their choreography plays.</summary>
     public static bool inControl = true;
 
-    /// <summary>Offset from the finger to the tool, world units (x mirrored for a flipped tool).</summary>
+    /// <summary>Offset from the pointer to the tool's working tip, world units (x mirrored for a flipped tool).</summary>
     public Vector3 customOffset;
     /// <summary>When false, the first child is the held look: shown while dragged, hidden otherwise.</summary>
     public bool childFree;
@@ -41,6 +45,9 @@ public sealed class ToolMove : Component
 
     private Vector3 _origin;
     private bool _flipped;
+    // The point of the tool that follows the pointer, in the tool's own frame, latched when a drag begins.
+    private Vector2 _anchorLocal;
+    private readonly List<TriggerArea> _areas = new();
     private SpriteRenderer? _sprite;
     private BoxArea? _touchArea;
     // This tool shows its dragged look (sprite and touch area off), so something must put it back.
@@ -59,6 +66,42 @@ public sealed class ToolMove : Component
     {
         _sprite = GetComponent<SpriteRenderer>();
         _touchArea = GetComponent<BoxArea>();
+        CoverPicture();
+    }
+
+    /// <summary>
+    /// Grows the touch area to take in the tool's picture (its own sprite and its first child's), so a press
+    /// anywhere on what the player sees picks the tool up; an area already larger is left as authored.
+    /// </summary>
+    private void CoverPicture()
+    {
+        if (_touchArea == null) return;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        if (_touchArea.size != Vector2.Zero)
+        {
+            min = _touchArea.offset - _touchArea.size * 0.5f;
+            max = _touchArea.offset + _touchArea.size * 0.5f;
+        }
+        bool grown = false;
+        void Include(SpriteRenderer? r)
+        {
+            if (r?.sprite == null) return;
+            var (lo, hi) = r.sprite.LocalBounds;
+            Span<Vector2> corners = [lo, new(hi.X, lo.Y), hi, new(lo.X, hi.Y)];
+            foreach (var c in corners)
+            {
+                var local = Transform.InverseTransformPoint2D(r.Transform.TransformPoint2D(c));
+                if (local.X >= min.X && local.Y >= min.Y && local.X <= max.X && local.Y <= max.Y) continue;
+                min = Vector2.Min(min, local);
+                max = Vector2.Max(max, local);
+                grown = true;
+            }
+        }
+        Include(_sprite);
+        Include(HeldLook?.GetComponent<SpriteRenderer>());
+        if (!grown) return;
+        _touchArea.size = max - min;
+        _touchArea.offset = (min + max) * 0.5f;
     }
 
     protected override void OnDisable()
@@ -68,7 +111,7 @@ public sealed class ToolMove : Component
         if (_heldLook) RestoreIdleLook();
     }
 
-    public void BeginDrag()
+    public void BeginDrag(PointerEventData e)
     {
         _refusedThisDrag = false;
         if (!inControl || isFinished)
@@ -82,20 +125,24 @@ public sealed class ToolMove : Component
         isDragging = true;
         _heldLook = true;
         _flipped = Transform.LocalScale.X <= 0;
+        // After the held look is shown, so a tip inside it is found.
+        _anchorLocal = Transform.InverseTransformPoint2D(WorkingTip() is { } tip ? tip.Bounds.Centre : e.PressWorldPosition);
     }
 
-    public void Drag()
+    public void Drag(PointerEventData e)
     {
         if (!inControl || isFinished)
         {
             RefuseDrag();
             return;
         }
-        Vector2 point = Runtime.Input.PointerWorldPosition;
+        // The anchor is turned, mirrored and scaled with the tool as it is now.
+        var pos = Transform.Position;
+        Vector2 point = e.WorldPosition - (Transform.TransformPoint2D(_anchorLocal) - new Vector2(pos.X, pos.Y));
         var target = new Vector3(
             _flipped ? point.X - customOffset.X : point.X + customOffset.X,
             point.Y + customOffset.Y,
-            Transform.Position.Z);
+            pos.Z);
         if (UseBonds && !CheckBouds(target)) return;
         // Keyed by this component, so a refusal can stop the follow without touching anyone else's tweens.
         Transform.DOMove(target, FollowSeconds).SetTarget(this);
@@ -160,6 +207,23 @@ public sealed class ToolMove : Component
         isDragging = false;
         _heldLook = false;
     }
+
+    /// <summary>The tool's working tip: the first tagged trigger area on an active object below it, if any.</summary>
+    public TriggerArea? WorkingTip()
+    {
+        _areas.Clear();
+        SceneObject.GetComponentsInChildren(_areas);
+        TriggerArea? tip = null;
+        foreach (var a in _areas)
+        {
+            if (a.SceneObject == SceneObject || a.Tag == SceneObject.DefaultTag || a.Tag.Length == 0) continue;
+            tip = a;
+            break;
+        }
+        _areas.Clear();
+        return tip;
+    }
+
 
     private SceneObject? HeldLook => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
 }

@@ -10,6 +10,9 @@ public enum BrowserOpenResult { Opened, Refused, Failed }
 public interface IProcessLauncher
 {
     void Start(ProcessStartInfo info);
+
+    /// <summary>Starts the process and reports its exit code on some thread once it ends; by default the end is not watched.</summary>
+    void Start(ProcessStartInfo info, Action<int> exited) => Start(info);
 }
 
 /// <summary>
@@ -31,7 +34,11 @@ public sealed class BrowserOpener
         _launcher = launcher ?? SystemProcessLauncher.Instance;
     }
 
-    public BrowserOpenResult Open(string? address)
+    /// <param name="failedLater">
+    /// Called, on the thread that saw it, when the opener started but then gave up (no browser to hand the
+    /// address to): the message says so.
+    /// </param>
+    public BrowserOpenResult Open(string? address, Action<string>? failedLater = null)
     {
         if (!IsOpenable(address, out var uri, out string reason))
         {
@@ -42,7 +49,11 @@ public sealed class BrowserOpener
         info.ArgumentList.Add(uri!.AbsoluteUri);
         try
         {
-            _launcher.Start(info);
+            string opened = uri!.AbsoluteUri;
+            _launcher.Start(info, code =>
+            {
+                if (code != 0) failedLater?.Invoke($"Browser: {OpenerProgram} could not open {opened} (exit code {code}).");
+            });
             return BrowserOpenResult.Opened;
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -76,6 +87,20 @@ public sealed class BrowserOpener
         public void Start(ProcessStartInfo info)
         {
             using var process = Process.Start(info);
+        }
+
+        public void Start(ProcessStartInfo info, Action<int> exited)
+        {
+            var process = Process.Start(info);
+            if (process == null) return;
+            process.Exited += (_, _) =>
+            {
+                int code = process.ExitCode;
+                process.Dispose();
+                exited(code);
+            };
+            // Set after the handler: a process already gone still raises it.
+            process.EnableRaisingEvents = true;
         }
     }
 }

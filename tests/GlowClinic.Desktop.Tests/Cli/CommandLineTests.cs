@@ -87,7 +87,7 @@ public sealed class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--bench", "--help", "xvfb-run" })
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--seconds", "--screenshot", "--at", "--data-dir", "--window", "--bench-draw", "--autoplay", "--bench", "--help", "xvfb-run", "right button", "Shift with the" })
             Assert.Contains(option, CommandLine.Usage);
         Assert.Contains("--slow", CommandLine.Usage);
     }

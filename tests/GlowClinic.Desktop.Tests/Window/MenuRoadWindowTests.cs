@@ -82,6 +82,109 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain("error:", File.ReadAllText(temp.File(GameSession.LogFileName)));
     }
 
+    /// <summary>
+    /// Paused in a level as a person: the panel read first, so the medium rectangle has come; Home, under
+    /// the real pointer, still leaves for the selection, in the default window and a small one.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    public void Home_on_the_pause_panel_answers_once_the_ad_is_up(int width, int height)
+    {
+        TestPatternWindowTests.SkipWithoutDisplay();
+        Skip.If(!OnPath("xdotool") || !OnPath("import"), "the click-through needs xdotool and ImageMagick's import");
+        const string accept = "Canvas/Consent/Panel/Accept", lips = "Canvas/Procedures/Lips/Picture", level1 = "Canvas/Levels Lips/L1";
+        const string pause = "UI/HUD/PauseButton", home = "UI/PausePanel/Panel/PopUp/Home";
+        var consentAt = SceneLayout.Of("Startup", width, height, 1.5, accept);
+        var menuAt = SceneLayout.Of("MainScreen", width, height, 3.5, "Canvas/Play");
+        var selectionAt = SceneLayout.Of("Selection", width, height, 1.5, lips);
+        var levelsAt = SceneLayout.AfterTap("Selection", lips, width, height, 3, level1);
+        var levelAt = SceneLayout.Of("Lips 1", width, height, 3, pause);
+        var pausedAt = SceneLayout.AfterTap("Lips 1", pause, width, height, 2, home);
+        var (adClose, mediumAd) = AdRects(width, height);
+        using var temp = new TempFolder();
+        using var game = new RunningGame(["--seconds", "150", "--window", $"{width}x{height}", "--data-dir", temp.Path]);
+        try
+        {
+            string window = game.WaitForWindow(StepTimeout);
+            game.WaitForLog("Start-up: consent dialog shown.", StepTimeout);
+            Thread.Sleep(800);
+            ClickUntil(game, window, consentAt[accept].Centre, "Main menu shown.");
+            Thread.Sleep(3500);
+            ClickUntil(game, window, menuAt["Canvas/Play"].Centre, "Selection shown.");
+            Thread.Sleep(1500);
+            Click(window, selectionAt[lips].Centre);
+            Thread.Sleep(3000);
+            Click(window, levelsAt[level1].Centre);
+            CloseFullScreenAds(window, adClose, temp.File("level-ad.png"), width, height, 8);
+            Thread.Sleep(2000);
+
+            Click(window, levelAt[pause].Centre);
+            CloseFullScreenAds(window, adClose, temp.File("pause-ad.png"), width, height, 4);
+            Thread.Sleep(1500);
+            using (var paused = Capture(window, temp.File("paused.png"), width, height))
+            {
+                Share(paused, "the medium rectangle's light body at the bottom", mediumAd.Middle(0.6f), c => c.R > 0.8f && c.G > 0.85f && c.B > 0.85f, 0.5);
+                // The house in the middle is white: the rim below it shows whether the pink button is on top.
+                var h = pausedAt[home];
+                Share(paused, "pink Home button, not under the ad", new WindowRect(h.X + h.W / 4, h.Y + h.H * 3 / 4, h.W / 2, Math.Max(2, h.H / 8)), c => c.R > c.G + 0.2f, 0.5);
+            }
+
+            int before = Occurrences(game.StdErr, "Selection shown.");
+            Click(window, pausedAt[home].Centre);
+            var until = DateTime.UtcNow + StepTimeout;
+            while (Occurrences(game.StdErr, "Selection shown.") == before && DateTime.UtcNow < until) Thread.Sleep(200);
+            Assert.True(Occurrences(game.StdErr, "Selection shown.") > before, "Home on the pause panel did not lead back to the selection.");
+        }
+        finally
+        {
+            game.Stop();
+            output.WriteLine(game.StdErr);
+        }
+    }
+
+    /// <summary>The full-screen ad's Close button and the medium rectangle (centred at the bottom), in window pixels.</summary>
+    private static (WindowRect Close, WindowRect MediumAd) AdRects(int width, int height)
+    {
+        float scale = GlowClinic.Engine.UI.Canvas.ScaleFor(width, height);
+        var c = GlowClinic.Game.Services.AdOverlay.CloseButtonRect(new System.Numerics.Vector2(width, height) / scale);
+        var close = new WindowRect((int)(c.X * scale), (int)(height - (c.Y + c.Height) * scale), (int)(c.Width * scale), (int)(c.Height * scale));
+        float pt = GlowClinic.Game.Services.AdOverlay.PixelsPerPoint * scale;
+        int adW = (int)(300 * pt), adH = (int)(250 * pt);
+        return (close, new WindowRect((width - adW) / 2, height - adH, adW, adH));
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="seconds"/> for a full-screen ad and closes it by its red Close button, as
+    /// often as one comes, until none has been up for a moment.
+    /// </summary>
+    private void CloseFullScreenAds(string window, WindowRect close, string png, int width, int height, double seconds)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        bool closed = false;
+        while (DateTime.UtcNow < until)
+        {
+            bool shown;
+            using (var shot = Capture(window, png, width, height))
+                shown = shot.Fraction((close.X, close.Y, close.W, close.H), c => c.R - c.G > 0.25f && c.R - c.B > 0.25f) > 0.3;
+            if (shown)
+            {
+                Click(window, close.Centre);
+                closed = true;
+                until = DateTime.UtcNow + TimeSpan.FromSeconds(1.5);
+            }
+            Thread.Sleep(400);
+        }
+        output.WriteLine(closed ? "closed a full-screen ad" : "no full-screen ad came");
+    }
+
+    private static int Occurrences(string text, string line)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(line, StringComparison.Ordinal); i >= 0; i = text.IndexOf(line, i + line.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
     private Screenshot Capture(string window, string png, int width, int height)
     {
         Run("import", "-window", window, png);

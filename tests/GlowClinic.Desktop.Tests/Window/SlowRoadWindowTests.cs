@@ -9,10 +9,9 @@ namespace GlowClinic.Desktop.Tests.Window;
 [Collection(ProgramWindowCollection.Name)]
 public sealed class SlowRoadWindowTests
 {
-    // Two known faults, caught here: the pause panel's Home lies under the medium-rectangle ad that arrives a
-    // second after Pause (a person cannot leave a paused level), and the pinch fails in windows under 960 px
-    // high. Both mends are on their way; this test is their proof, and runs once they land.
-    [SkippableFact(Skip = "the pause panel's Home is under the medium-rectangle ad, and the pinch fails below 960 px high, until both are mended")]
+    // Here were first met the pause panel's Home under the medium-rectangle ad that arrives a second after
+    // Pause (a person could not leave a paused level) and the pinch failing in windows under 960 px high.
+    [SkippableFact]
     public void The_road_at_a_persons_pace_finds_every_button_free_of_ads()
     {
         TestPatternWindowTests.SkipWithoutDisplay();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Input;
+using GlowClinic.Engine.Rendering;
 
 namespace GlowClinic.Engine.Tests.Input;
 

@@ -180,7 +180,9 @@ public class PointerEventTests
                 top = r.Area("Top", Vector2.Zero); Sprite(top, 4);
                 break;
             case Stack.SortingLayer:
-                r.Sys.WorldHitOrder = new DrawOrderComparer { SortingLayers = new[] { "Back", "Default", "Front" } };
+                var layers = new SortingLayers();
+                layers.Set(new[] { "Back", "Default", "Front" });
+                r.Sys.WorldHitOrder = new DrawOrderComparer(layers);
                 top = r.Area("Top", Vector2.Zero); Sprite(top, -10, "Front");
                 under = r.Area("Under", Vector2.Zero); Sprite(under, 50);
                 break;
@@ -363,6 +365,47 @@ public class PointerEventTests
         Assert.Equal("down held up tap", second.Joined);
         Assert.Empty(third.Events);
         Assert.True(r.W.LogSink.Contains("tap failed"));
+    }
+
+    private sealed class EventTaker : Component
+    {
+        public readonly List<(string Kind, Vector2 Position, Vector2 WorldPosition, Vector2 PressWorldPosition, int PointerId)> Got = new();
+        public int Plain;
+        public void Down(PointerEventData e) => Got.Add(("down", e.Position, e.WorldPosition, e.PressWorldPosition, e.PointerId));
+        public void Drag(PointerEventData e) => Got.Add(("drag", e.Position, e.WorldPosition, e.PressWorldPosition, e.PointerId));
+        public void Tapped() => Plain++;
+    }
+
+    [Fact]
+    public void AuthoredMethodsTakingTheEventAreGivenItsPositionsAndFinger()
+    {
+        using var r = new Rig();
+        var o = r.Area("A", new Vector2(1, 0), size: 2f);
+        var taker = o.AddComponent<EventTaker>();
+        var events = o.AddComponent<PointerEvents>();
+        events.onPointerDown.AddAuthored(new CallbackEntry(taker, nameof(EventTaker.Down)));
+        events.onDrag.AddAuthored(new CallbackEntry(taker, nameof(EventTaker.Drag)));
+        events.onTap.AddAuthored(new CallbackEntry(taker, nameof(EventTaker.Tapped)));
+        var press = r.Screen(1, 0);
+        // The second finger, while the first rests elsewhere: the handler learns which finger and where.
+        r.Input.Press(r.Screen(-3, 3)); r.Frame();
+        r.Input.Press(press, fingerId: 1); r.Frame();
+        r.Input.Move(press + new Vector2(40, 0), fingerId: 1); r.Frame();
+        r.Input.Release(1); r.Frame();
+        r.Input.Release(); r.Frame();
+        r.Input.Tap(press); r.Frame(); r.Frame();
+
+        var down = taker.Got[0];
+        Assert.Equal("down", down.Kind);
+        Assert.Equal(1, down.PointerId);
+        Assert.Equal(press, down.Position);
+        Assert.Equal(1f, down.WorldPosition.X, 4);
+        var drag = Assert.Single(taker.Got, g => g.Kind == "drag");
+        Assert.Equal(1, drag.PointerId);
+        Assert.Equal(press + new Vector2(40, 0), drag.Position);
+        Assert.Equal(r.Sys.ScreenToWorld(press + new Vector2(40, 0)), drag.WorldPosition);
+        Assert.Equal(1f, drag.PressWorldPosition.X, 4);
+        Assert.Equal(1, taker.Plain);
     }
 
     [Fact]

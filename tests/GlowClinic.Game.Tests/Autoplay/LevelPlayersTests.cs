@@ -11,8 +11,8 @@ namespace GlowClinic.Game.Tests.Autoplay;
 /// </summary>
 public class LevelPlayersTests
 {
-    /// <summary>The reference portrait, 3:4, 9:20, landscape, and two small phones' windows.</summary>
-    private static readonly (int Width, int Height)[] Screens = [(1080, 1920), (768, 1024), (432, 960), (960, 540), (300, 533), (400, 711)];
+    /// <summary>The reference portrait, 3:4, 9:20, landscape, two small phones' windows, a postage stamp and a wide strip.</summary>
+    private static readonly (int Width, int Height)[] Screens = [(1080, 1920), (768, 1024), (432, 960), (960, 540), (300, 533), (400, 711), (64, 64), (4000, 300)];
 
     /// <summary>What a completed level leaves: its gameplay's name in the events and the key that opens the next level.</summary>
     private static readonly Dictionary<(string Player, int Level), (string Gameplay, string UnlockKey)> Expected = new()
@@ -41,13 +41,10 @@ public class LevelPlayersTests
         Assert.All(LevelRun.Select(null, null), run => Assert.True(Expected.ContainsKey((run.Player.Name, run.Level)),
             $"{run}: add the gameplay name and unlock key it should leave to {nameof(Expected)}"));
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void LevelCompletesThroughInputAlone(string name, int level, int width, int height)
     {
-        // A known fault, caught here: the pinch's finger gap is taken in screen pixels, so in a window less
-        // than 960 px high the pimple never pops. Remove once gestures measure in reference pixels.
-        Skip.If(name == "Acne" && height < 960, "the pinch fails in windows under 960 px high until gestures measure in reference pixels");
         var run = LevelRun.Select(name, level)[0];
         var (gameplay, unlockKey) = Expected[(name, level)];
         using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose, screen: (width, height));

@@ -1,3 +1,5 @@
+using GlowClinic.Game.Services;
+using GlowClinic.Game.Core;
 using System.Numerics;
 using GlowClinic.Engine.Animation;
 using GlowClinic.Engine.Rendering;
@@ -135,6 +137,28 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(new[] { "https://example.org/glow-clinic/more-games", "https://example.org/glow-clinic/apps/details?id=org.example.glowclinic" },
             w.Browser.Addresses);
         Assert.All(w.Browser.Started, s => Assert.Single(s.ArgumentList));
+    }
+
+    public static TheoryData<bool, int?, string?> Browsers => new()
+    {
+        // the opener is missing, its exit code (none: still running), what the screen says
+        { false, null, null },
+        { false, 0, null },
+        { false, 3, WebPages.NoBrowserMessage }, // the opener ran but found no browser
+        { true, null, WebPages.NoBrowserMessage },
+    };
+
+    [Theory]
+    [MemberData(nameof(Browsers))]
+    public void A_page_that_cannot_open_says_so_on_the_screen(bool missing, int? exitCode, string? said)
+    {
+        using var w = Menu();
+        w.Browser.Missing = missing;
+        w.Browser.ExitCode = exitCode;
+        w.TapUi("Canvas/MoreGames");
+        w.Frames(2);
+        Assert.Equal(said, Notice.Current);
+        Assert.Equal(said != null, w.LogSink.Contains("Browser:"));
     }
 
     public static TheoryData<int, int, int> CrossPromoIndices => new()

@@ -128,7 +128,16 @@ public sealed class MenuWorld : IDisposable
     public sealed class RecordingLauncher : IProcessLauncher
     {
         public List<ProcessStartInfo> Started { get; } = new();
-        public void Start(ProcessStartInfo info) => Started.Add(info);
+        /// <summary>What the opener does: end with this code on another thread (none: it keeps running), or fail to start.</summary>
+        public int? ExitCode { get; set; }
+        public bool Missing { get; set; }
+        public void Start(ProcessStartInfo info) => Start(info, _ => { });
+        public void Start(ProcessStartInfo info, Action<int> exited)
+        {
+            if (Missing) throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+            Started.Add(info);
+            if (ExitCode is int code) Task.Run(() => exited(code)).Wait();
+        }
         public IEnumerable<string> Addresses => Started.Select(s => string.Join(" ", s.ArgumentList));
     }
 }

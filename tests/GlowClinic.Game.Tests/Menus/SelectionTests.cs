@@ -97,9 +97,17 @@ public sealed class SelectionTests : IDisposable
         Assert.Equal(new[] { true, true, false, true, false, false }, buttons.Take(6).Select(b => b.Interactable).ToArray());
         Assert.Equal(new[] { true, true, true, true, true, true, false, false, false }, buttons.Select(b => b.SceneObject.ActiveSelf).ToArray());
 
-        // A shut level's button takes no tap.
+        // Shut buttons wear a padlock, open ones none.
+        w.Frames(1);
+        Assert.Equal(new[] { false, false, true, false, true, true }, buttons.Take(6).Select(b => w.Find($"Canvas/Levels Lips/{b.SceneObject.Name}/Lock").ActiveSelf).ToArray());
+
+        // A shut level's button plays nothing, and says which level opens it.
         w.TapUi("Canvas/Levels Lips/L3");
         Assert.False(w.Find("Canvas/Loading").ActiveSelf);
+        Assert.Equal("Finish level 2 to open level 3", Notice.Current);
+        // The panel's own title does not say again what the header says.
+        Assert.NotEqual(w.Find("Canvas/TopBar/Tag Lips").GetComponent<Text>()!.text, w.Find("Canvas/Levels Lips/Title").GetComponent<Text>()!.text);
+        Assert.DoesNotContain("Lips", w.Find("Canvas/Levels Lips/Title").GetComponent<Text>()!.text);
 
         w.TapUi("Canvas/TopBar/Back");
         w.Seconds(2.1);

@@ -1,4 +1,5 @@
 using GlowClinic.Game.Audio;
+using GlowClinic.Game.Core;
 using GlowClinic.Game.Menus;
 using GlowClinic.Game.Services;
 
@@ -38,7 +39,19 @@ public sealed class UnlockByAdsTests : IDisposable
             w.TapUi("Canvas/Procedures/Acne/Locked");
             Assert.Equal("Watch Rewarded Video 2 times to Unlock this level", m.infoPanelText!.Value);
 
+            // Closed before the countdown ends: nothing counts, and the player is told why.
+            w.TapUi("Canvas/InfoPanel/PopUp/Watch");
+            w.RunUntil(() => AdOverlay.Instance?.FullScreen != null, 5, "a rewarded video on the overlay");
+            w.Seconds(1);
+            w.TapAdClose();
+            Assert.Equal(AdOverlay.EarlyCloseMessage, Notice.Current);
+            w.Seconds(1);
+            Assert.False(w.Find("Canvas/SuccessPanel").ActiveSelf);
+            Assert.Equal(2, m.RemainingRewards(1));
+
             WatchToTheEnd(w);
+            Assert.NotEqual(AdOverlay.EarlyCloseMessage, Notice.Current);
+            Assert.Equal(SelectionManager.RewardCountedMessage, m.rewardSuccessText!.text);
             Assert.Equal(1, w.Runtime.Prefs.GetInt("Acne_Reward_Remaining"));
             Assert.True(m.InfoPanel!.ActiveSelf);
             Assert.Equal("Watch Rewarded Video 1 times to Unlock this level", m.infoPanelText.Value);
@@ -48,12 +61,14 @@ public sealed class UnlockByAdsTests : IDisposable
             Assert.False(w.Find("Canvas/SuccessPanel").ActiveSelf);
 
             WatchToTheEnd(w);
+            Assert.Equal("Acne is open now! Tap it to play.", m.rewardSuccessText.text);
             Assert.Equal(1, w.Runtime.Prefs.GetInt("Level2Unlocked"));
             Assert.True(m.IsOpen(1));
             Assert.False(m.InfoPanel.ActiveSelf);
             Assert.Equal(1, w.Runtime.Prefs.GetInt("Acne_Reward_Remaining")); // the last ad writes only the unlock
             Assert.Equal(new[]
             {
+                "GameplaySelection:AcneRewardAd=RewardStart", // closed early: neither complete nor failed
                 "GameplaySelection:AcneRewardAd=RewardStart", "GameplaySelection:AcneRewardAd=RewardComplete",
                 "GameplaySelection:AcneRewardAd=RewardStart", "GameplaySelection:AcneRewardAd=RewardComplete",
             }, w.EventLines().Where(e => e.Contains("RewardAd")).ToArray());

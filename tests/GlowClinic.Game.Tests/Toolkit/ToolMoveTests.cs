@@ -63,6 +63,86 @@ public class ToolMoveTests
         Assert.Equal(1.5f, t.Pos.X, 3);
     }
 
+    /// <summary>
+    /// A 2 × 2 tool pressed anywhere on its picture is picked up, and once dragged its working tip (the tagged
+    /// area in its held look) sits at the pointer, turned and mirrored with the tool; a tool without a tip
+    /// keeps the grabbed point under the pointer.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.9f, 0.9f, true, false)]
+    [InlineData(0.9f, -0.9f, true, false)]
+    [InlineData(0f, 0f, true, true)]
+    [InlineData(0.7f, 0.8f, false, false)]
+    [InlineData(-0.8f, -0.6f, false, true)]
+    public void PressedAnywhereOnItsPictureTheToolBringsItsTipToThePointer(float grabX, float grabY, bool withTip, bool flipped)
+    {
+        using var r = new ToolkitRig();
+        var obj = r.Sprite("Tool", Vector2.Zero, sizeUnits: 2f);
+        if (flipped) obj.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var held = r.Object("Held", default, obj.Transform);
+        held.SetActive(false);
+        if (withTip)
+        {
+            var tip = r.Object("Tip", new Vector2(0.6f, -1.3f), held.Transform);
+            tip.Tag = "Tool";
+            tip.AddComponent<BoxArea>().size = new Vector2(0.2f, 0.2f);
+        }
+        var move = obj.AddComponent<ToolMove>();
+        r.Bind(obj, move, beginDrag: nameof(ToolMove.BeginDrag), drag: nameof(ToolMove.Drag), endDrag: nameof(ToolMove.EndDrag));
+        r.Frames();
+
+        var grab = new Vector2(grabX, grabY);
+        r.Press(grab);
+        r.MoveTo(grab + new Vector2(0.5f, 0.5f));
+        r.MoveTo(new Vector2(2.5f, 1.5f));
+        r.Seconds(0.2);
+        Assert.True(ToolMove.isDragging);
+
+        // The pointer's world point, as it went through screen pixels.
+        var pointer = r.ToWorld(r.Screen(new Vector2(2.5f, 1.5f)));
+        var p = obj.Transform.Position;
+        Vector2 follows = withTip
+            ? move.WorkingTip()!.Bounds.Centre
+            : new Vector2(p.X, p.Y) + grab;
+        Assert.True(Vector2.Distance(pointer, follows) < 0.02f, $"the tool's working point is at {follows}, the pointer at {pointer}");
+    }
+
+    /// <summary>
+    /// An authored touch area smaller than the picture (1 × 1 on a 2 × 2 sprite, or on the 1 × 3 art of a
+    /// child-free tool hanging below it) still takes a press anywhere on the picture, and only there.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.9f, 0.9f, true)]
+    [InlineData(false, -0.9f, -0.9f, true)]
+    [InlineData(false, 1.1f, 0f, false)]
+    [InlineData(true, 0.4f, -2.4f, true)]
+    [InlineData(true, -0.4f, 0.4f, true)]
+    [InlineData(true, 0.8f, -1f, false)]
+    public void AnAreaSmallerThanThePictureStillTakesAPressAnywhereOnIt(bool childFree, float x, float y, bool picksUp)
+    {
+        using var r = new ToolkitRig();
+        var obj = r.Object("Tool");
+        if (childFree)
+        {
+            var art = r.Object("Art", new Vector2(0, -1), obj.Transform);
+            art.AddComponent<SpriteRenderer>().sprite = new Sprite("art", 100f, 300f);
+        }
+        else
+        {
+            obj.AddComponent<SpriteRenderer>().sprite = new Sprite("tool", 200f, 200f);
+            r.Object("Held", default, obj.Transform).SetActive(false);
+        }
+        obj.AddComponent<BoxArea>().size = new Vector2(1, 1);
+        var move = obj.AddComponent<ToolMove>();
+        move.childFree = childFree;
+        r.Bind(obj, move, beginDrag: nameof(ToolMove.BeginDrag), drag: nameof(ToolMove.Drag), endDrag: nameof(ToolMove.EndDrag));
+        r.Frames();
+
+        r.Press(new Vector2(x, y));
+        r.MoveTo(new Vector2(x + 0.5f, y + 0.5f));
+        Assert.Equal(picksUp, ToolMove.isDragging);
+    }
+
     [Fact]
     public void TheFollowTweenTakesATenthOfASecond()
     {

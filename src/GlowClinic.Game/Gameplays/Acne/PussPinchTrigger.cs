@@ -9,14 +9,15 @@ namespace GlowClinic.Game.Gameplays.Acne;
 
 /// <summary>
 /// The two-finger pinch on a pierced pimple. Only the second finger is read: the pimple swells as it
-/// moves away from where it went down and pops once it is more than 80 px away. Anywhere on screen.
+/// moves away from where it went down and pops once it is more than 80 reference pixels away (the same
+/// share of the picture at every window size). Anywhere on screen.
 /// </summary>
 public sealed class PussPinchTrigger : Component
 {
     public Pimple? pimple;
     public bool canPinch;
 
-    public const float PopDistancePx = 80f;
+    public const float PopDistanceReferencePx = 80f;
 
     private Touch touch;
     private bool pussPinched;
@@ -36,8 +37,8 @@ public sealed class PussPinchTrigger : Component
                 pimple.pussPinchHint?.SetActive(false);
                 break;
             case TouchPhase.Moved:
-                float d = Vector3.Distance(startPos, new Vector3(touch.Position, 0f));
-                if (d > PopDistancePx)
+                float d = input.ScreenToReferencePx(Vector3.Distance(startPos, new Vector3(touch.Position, 0f)));
+                if (d > PopDistanceReferencePx)
                 {
                     pussPinched = true;
                     PinchPimple();
@@ -45,7 +46,7 @@ public sealed class PussPinchTrigger : Component
                 }
                 else
                 {
-                    pimple.Transform.DOScale(Math.Clamp(d / PopDistancePx * 2f, 1f, 2f), 0.5f);
+                    pimple.Transform.DOScale(Math.Clamp(d / PopDistanceReferencePx * 2f, 1f, 2f), 0.5f);
                 }
                 break;
             case TouchPhase.Ended:

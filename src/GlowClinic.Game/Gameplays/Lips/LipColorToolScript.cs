@@ -17,7 +17,6 @@ public sealed class LipColorToolScript : Component
 {
     public SceneObject? toolParent;
 
-    public static readonly Vector3 HintPosition = new(0.3f, 2.75f, 0);
     public static readonly Vector3 AboveCap = new(0, 6.3f, 0);
 
     private Animator? _animator;
@@ -33,9 +32,6 @@ public sealed class LipColorToolScript : Component
         _pickMeUp = GetComponent<PickMeUpAnim>();
     }
 
-    protected override void Start() =>
-        HintsManager.instance?.ShowHint(Transform, HintsManager.HintType.Tap, HintPosition, 0f);
-
     public void CapOpenSound() => SoundManager.PlaySound(SoundManager.Sound.LipstickCap);
 
     public void DippingSound() => SoundManager.PlaySound(SoundManager.Sound.DippingCap);
@@ -45,7 +41,7 @@ public sealed class LipColorToolScript : Component
     /// <summary>End of the uncapping animation: the player may drag the lipstick now.</summary>
     public void EnableControl()
     {
-        // The tap hand rides on the lipstick; it goes as soon as the lipstick is the player's.
+        // The cap's tap hand goes as soon as the lipstick is the player's.
         HintsManager.instance?.HideHint();
         if (_animator != null) _animator.Enabled = false;
         if (_toolMove != null) _toolMove.Enabled = true;

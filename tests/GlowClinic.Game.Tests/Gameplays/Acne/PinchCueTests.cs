@@ -74,4 +74,41 @@ public class PinchCueTests
         yield return p.WaitShown(Step + "P2/PinchHint", 8);
         seen.Add($"next hint:{Cue()}");
     }
+
+    /// <summary>The cue is a card below the patient's face, whole inside the window, at any window shape.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    [InlineData(720, 1280)]
+    public void CueIsACardBelowTheFace(int width, int height)
+    {
+        var run = LevelRun.Select(AcnePlayer.SceneName, 0)[0];
+        GameTestWorld.ResetStatics();
+        using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose);
+        w.Runtime.Rendering.SetScreenSize(width, height);
+        var session = new AutoplaySession(w.Runtime, null);
+        session.Start(ToTheCue(session.Player));
+        double end = w.Runtime.Time.UnscaledTime + 30;
+        while (session.Tick() == AutoplayState.Running && w.Runtime.Time.UnscaledTime < end) w.Frames(1);
+        Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
+        Assert.True(w.Find("Canvas/PinchCue").ActiveInHierarchy);
+
+        w.Runtime.Rendering.Raycaster.RaycastTopmost(Vector2.Zero); // lays the canvas out
+        Span<Vector2> c = stackalloc Vector2[4];
+        w.Find("Canvas/PinchCue").GetComponent<Engine.UI.RectTransform>()!.GetWorldCorners(c);
+        float cardTop = MathF.Max(c[0].Y, c[2].Y), cardBottom = MathF.Min(c[0].Y, c[2].Y);
+        // The chin lies about 0.8 units under the mouth; the camera shows 10 units top to bottom at any shape.
+        var mouth = w.Find("AcneGirl/Zoom/Patient/Mouth").Transform.Position;
+        float chin = w.ScreenOf(mouth - new Vector3(0, 0.8f, 0)).Y / w.Runtime.Input.ScreenSize.Y * height;
+        Assert.True(cardTop < chin, $"the card (top {cardTop:0}) covers the face (chin at {chin:0})");
+        Assert.True(cardBottom >= 0 && MathF.Min(c[0].X, c[2].X) >= 0 && MathF.Max(c[0].X, c[2].X) <= width, "the card is cut off by the window");
+    }
+
+    private static IEnumerator ToTheCue(Player p)
+    {
+        yield return p.WaitShown(Step + "P1/Hint", 10);
+        yield return p.WaitSeconds(0.6);
+        yield return p.DragTo("AcneGirl/PinRoot/Pin", "AcnePin", Step + "P1");
+        yield return p.WaitShown(Step + "P1/PinchHint", 8);
+    }
 }

@@ -37,13 +37,13 @@ public sealed class PrickStepTests : IDisposable
     private void Count() => _raised.Add(_w.Time);
 
     /// <summary>
-    /// Drags the pin with a finger until its sharp end (1 unit above the finger) reaches the target, and
+    /// Drags the pin with a finger until its sharp end (brought to the finger) reaches the target, and
     /// lifts; returns the time at which the target took the tip, or NaN if it never did.
     /// </summary>
     private double DragPinOnto(SceneObject target)
     {
         var tip = _w.Find(Pin).Transform.GetChild(0);
-        Vector2 a = _w.ScreenOf(_w.Find(Pin).Transform.Position), b = _w.ScreenOf(target.Transform.Position - new Vector3(0, 1f, 0));
+        Vector2 a = _w.ScreenOf(_w.Find(Pin).Transform.Position), b = _w.ScreenOf(target.Transform.Position);
         double taken = double.NaN;
         _w.Input.Press(a);
         _w.Frames(1);

@@ -49,8 +49,11 @@ public class LipsComponentTests
             var m = Obj("Hints");
             var tap = Obj("Tap", default, m.Transform);
             tap.SetActive(false);
+            var drag = Obj("Drag", default, m.Transform);
+            drag.SetActive(false);
             var hm = m.AddComponent<HintsManager>();
             hm.TapHintGO = tap;
+            hm.DragHintGO = drag;
             return hm;
         }
 
@@ -149,7 +152,7 @@ public class LipsComponentTests
     }
 
     [Fact]
-    public void TheBalmStepEnds9Point1SecondsAfterTheSpoonTouchesTheJarOnceAndItsTapHintGoesAtContact()
+    public void TheBalmStepEnds9Point1SecondsAfterTheSpoonTouchesTheJarOnceAndTheHintGoesAtContact()
     {
         using var r = new Rig();
         var hints = r.Hints();
@@ -165,12 +168,14 @@ public class LipsComponentTests
         balmSpoon.tool = tool.Transform;
         balmSpoon.moveToPos = balmSpoon.moveToDip = balmSpoon.moveToUp = new Vector3(3, 0, 0);
         r.W.Seconds(1.6);
-        Assert.True(hints.TapHintGO!.ActiveSelf);
+        // Tapping the jar does nothing, so it shows no tap hand; the spoon's drag hand shows the way in.
+        Assert.False(hints.TapHintGO!.ActiveSelf);
+        hints.ShowHint(spoon.Transform, HintsManager.HintType.Drag, Vector3.Zero, 0f);
 
         spoon.Transform.LocalPosition = Vector3.Zero;
         r.W.Frames(2);
         double t0 = r.Now;
-        Assert.False(hints.TapHintGO.ActiveSelf);
+        Assert.False(hints.DragHintGO!.ActiveSelf);
         Assert.False(ToolMove.inControl);
         // Touching again does nothing: the jar's area is off.
         spoon.Transform.LocalPosition = new Vector3(3, 0, 0);
@@ -203,8 +208,9 @@ public class LipsComponentTests
         var script = stick.AddComponent<LipColorToolScript>();
         script.toolParent = set;
         r.W.Frames(2);
+        // The tap hand is on the cap (the cap's own hint); it goes once the lipstick is the player's.
+        hints.ShowHintTap(cap.Transform);
         Assert.True(hints.TapHintGO!.ActiveSelf);
-        Assert.Same(stick.Transform, hints.TapHintGO.Transform.Parent);
 
         script.EnableControl();
         Assert.False(hints.TapHintGO.ActiveSelf);

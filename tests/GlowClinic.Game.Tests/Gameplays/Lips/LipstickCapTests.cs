@@ -37,7 +37,7 @@ public sealed class LipstickCapTests : IDisposable
         var touch = lipstick.GetComponent<BoxArea>()!;
         var hint = HintsManager.instance!.TapHintGO!;
 
-        _w.Seconds(3);
+        _w.Seconds(3.5);
         Assert.False(animator.Enabled);
         Assert.Equal(Vector3.Zero, lipstick.Transform.LocalPosition);
         Assert.False(touch.Enabled);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GlowClinic.Engine.Core;
-using GlowClinic.Engine.Rendering;
+using GlowClinic.Engine.Input;
 
-namespace GlowClinic.Engine.Input;
+namespace GlowClinic.Engine.Rendering;
 
 /// <summary>
 /// Shows the two fingertips while the desktop mouse emulates two fingers: its first two children (each
