@@ -26,6 +26,12 @@ public class LevelPlayersTests
         [("Acne", 1)] = ("Acne", "AcneLevel2"),
         [("Acne", 2)] = ("Acne", "AcneLevel3"),
         [("Acne", 3)] = ("Acne", "AcneLevel4"),
+        [("EyeLid", 0)] = ("EyeLidSebum", "EyeLidSebumLevel1"),
+        [("EyeLid", 1)] = ("EyeLidSebum", "EyeLidSebumLevel2"),
+        [("EyeLid", 2)] = ("EyeLidSebum", "EyeLidSebumLevel3"),
+        [("EyeLid", 3)] = ("EyeLidSebum", "EyeLidSebumLevel4"),
+        [("EyeLid", 4)] = ("EyeLidSebum", "EyeLidSebumLevel5"),
+        [("EyeLid", 5)] = ("EyeLidSebum", "EyeLidSebumLevel6"),
     };
 
     public static TheoryData<string, int, int, int> Levels()
