@@ -82,7 +82,7 @@ public sealed class EyeLid_PimpleCutter : Component
         Transform.DOLocalRotate(RestRotation, 0.2f);
         Transform.DOScale(RestScale, MoveSeconds);
         if (IsAlive(Parent) && IsAlive(_OutPostion)) Parent!.Transform.DOMove(_OutPostion!.Position, MoveSeconds);
-        if (IsAlive(Parent) && Parent!.GetComponent<ToolMove>() is { } move) move.Enabled = false;
+        EyeLidToolIn.Grip(Parent, false);
         _working = false;
         if (IsAlive(EyeLid_Pimple.instance)) EyeLid_Pimple.instance!._PimplPeepRemoveIn();
     }

@@ -106,7 +106,7 @@ public sealed class EyeLid_PimplePeepRemover : Component
         Transform.DOScale(RestScale, 0.2f);
         // Off until the next pimple is opened: a stray contact on the way out does nothing.
         if (GetComponent<BoxArea>() is { } area) area.Enabled = false;
-        if (IsAlive(Parent) && Parent!.GetComponent<ToolMove>() is { } move) move.Enabled = false;
+        EyeLidToolIn.Grip(Parent, false);
         PixelionManager.HidePixelion();
         _collecting = false;
         pimpleCut = null;
