@@ -26,9 +26,9 @@ public sealed class EyeLid_DirtRemover : Component
     public Vector3 OutPostion;
     public int TotalPeeps = 1;
     public SceneObject? FirstPeep;
+    /// <summary>The tap hand beside the bud when it comes in, under the bud's parent.</summary>
     public Vector3 TapHintScale = new(2f, 2f, 0f);
-
-    private Vector3 postion = new(0f, -10f, 0f);
+    public Vector3 TapHintPosition = new(0f, -10f, 0f);
     private bool _done;
 
     public const float MoveSeconds = 1.2f;
@@ -52,7 +52,7 @@ public sealed class EyeLid_DirtRemover : Component
         ShowHint();
     }
 
-    public void ShowHint() => StartCoroutine(EyeLidHints.TapBeside(SceneObject, postion, TapHintScale));
+    public void ShowHint() => StartCoroutine(EyeLidHints.TapBeside(SceneObject, TapHintPosition, TapHintScale));
 
     public void HideHint() => StartCoroutine(_HideHint());
 

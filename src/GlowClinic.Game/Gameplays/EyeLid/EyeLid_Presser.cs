@@ -57,8 +57,9 @@ public sealed class EyeLid_Presser : Component
     public Vector3[] _EyeBallAngle = Array.Empty<Vector3>();
     public float _EyeBallSpeed = 0.3f;
     public BoxArea? _Trigger;
-    /// <summary>The tap hand beside the tool before it is picked up, and on the tool at each press point.</summary>
+    /// <summary>The tap hand beside the tool before it is picked up (under the front jaw's parent), and on the tool at each press point.</summary>
     public Vector3 TapHintScale = new(-2f, 2f, 0f);
+    public Vector3 TapHintPosition = new(-3f, -2f, 0f);
     public Vector3 PressHintScale = new(1.5f, 1.5f, 1f);
     public Vector3 PressHintRotation = new(0f, 0f, -70f);
     public Vector3 PressHintPosition = new(1.9f, -8f, 0f);
@@ -69,7 +70,6 @@ public sealed class EyeLid_Presser : Component
     private SceneObject? orignalParent;
     private Vector3 OrignalPostionOfFront;
     private Vector3 orignalvalue;
-    private Vector3 postion = new(-3f, -2f, 0f);
     private bool _waitingTap;
     private bool _left;
 
@@ -124,7 +124,7 @@ public sealed class EyeLid_Presser : Component
     public void ShowHint()
     {
         if (Attached || !IsAlive(front)) return;
-        StartCoroutine(EyeLidHints.TapBeside(front!, postion, TapHintScale));
+        StartCoroutine(EyeLidHints.TapBeside(front!, TapHintPosition, TapHintScale));
     }
 
     public void HideHint() => StartCoroutine(_HideHint());
