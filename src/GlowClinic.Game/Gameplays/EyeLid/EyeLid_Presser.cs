@@ -89,7 +89,7 @@ public sealed class EyeLid_Presser : Component
         ToolMove.inControl = false;
         if (UperLevel)
         {
-            if (IsAlive(_animator)) { _animator!.Enabled = true; _animator.SetTrigger("Revert"); }
+            if (IsAlive(_animator)) _animator!.SetTrigger("Revert");
             yield return Wait.ForSeconds(UpperRevertWait);
             if (IsAlive(_UperEyeEarBird)) _UperEyeEarBird!.Transform.DOLocalMove(_EarBirdInpostion, _UperEyeStickSpeed);
             yield return Wait.ForSeconds(_UperEyeStickSpeed);
