@@ -16,6 +16,7 @@ namespace GlowClinic.Desktop.Graphics;
 /// call of that buffer with its texture and mask bound; this was measured faster than rlgl's
 /// immediate mode on software GL, most of all where textures change. Colours blend with straight
 /// (not premultiplied) alpha. Call between BeginDrawing and EndDrawing, on the window's thread.
+/// Uploads send what the engine hands over; which textures and how often is the engine's decision.
 /// </summary>
 public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
 {
@@ -52,6 +53,9 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
     public int TargetWidth => Raylib.GetRenderWidth();
     public int TargetHeight => Raylib.GetRenderHeight();
 
+    /// <summary>The GPU holds every texture it was sent.</summary>
+    public bool KeepsTextures => true;
+
     /// <summary>How many textures have been uploaded in full or in part (for tests and the frame report).</summary>
     public int UploadCount { get; private set; }
 
@@ -66,28 +70,38 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         if (texture.BackendHandle is RaylibTexture handle)
         {
             if (handle.Unloaded) throw new InvalidOperationException($"Texture '{texture.Name}' was freed by the backend.");
-            if (handle.UploadedFrame == _frame) return;
             // The texture keeps its dirty rectangle inside its bounds.
             var dirty = texture.TakeDirty();
             if (dirty.IsEmpty) return;
             UploadRect(handle.Texture, texture, dirty);
-            handle.UploadedFrame = _frame;
             return;
         }
 
         uint id;
-        fixed (byte* pixels = texture.Pixels) id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // A texture without a CPU copy is made blank: its art follows as regions.
+        if (!texture.HasPixels) id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        else fixed (byte* pixels = texture.Pixels) id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) throw new InvalidOperationException($"Texture '{texture.Name}' ({texture.Width}×{texture.Height}) could not be created on the GPU.");
         var rl = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(rl, texture.Filter == GlowClinic.Engine.Rendering.TextureFilter.Point ? RlTextureFilter.Point : RlTextureFilter.Bilinear);
         // Clamp keeps atlas neighbours and mask edges from bleeding in at the borders.
         Raylib.SetTextureWrap(rl, TextureWrap.Clamp);
-        var created = new RaylibTexture(rl, new WeakReference<EngineTexture>(texture)) { UploadedFrame = _frame };
+        var created = new RaylibTexture(rl, new WeakReference<EngineTexture>(texture));
         texture.BackendHandle = created;
         texture.TakeDirty();
         _live.Add(created);
         UploadCount++;
         UploadedTexels += (long)texture.Width * texture.Height;
+    }
+
+    public void UploadRegion(EngineTexture texture, RectInt rect, ReadOnlySpan<byte> rgba)
+    {
+        if (texture.BackendHandle is not RaylibTexture { Unloaded: false } handle)
+            throw new InvalidOperationException($"Texture '{texture.Name}' was never uploaded whole.");
+        if (rgba.Length != rect.Width * rect.Height * 4) throw new ArgumentException($"{rect} of '{texture.Name}' needs {rect.Width * rect.Height * 4} bytes, got {rgba.Length}.");
+        fixed (byte* p = rgba) Raylib.UpdateTextureRec(handle.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
+        UploadCount++;
+        UploadedTexels += (long)rect.Width * rect.Height;
     }
 
     /// <summary>Frees the GPU copy of a texture the engine no longer draws (a rebuilt atlas page).</summary>
@@ -111,14 +125,20 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         {
             for (int b = 0; b < batches.Count; b++)
             {
-                Upload(batches[b].Texture);
-                if (batches[b].Mask is { } mask) Upload(mask);
+                RequireUploaded(batches[b].Texture);
+                if (batches[b].Mask is { } mask) RequireUploaded(mask);
             }
             int vertexCount = Expand(list);
             DrawBatches(list, vertexCount);
         }
         _frame++;
         if (_frame % SweepIntervalFrames == 0) FreeUnusedTextures();
+    }
+
+    private static void RequireUploaded(EngineTexture texture)
+    {
+        if (texture.BackendHandle is not RaylibTexture { Unloaded: false })
+            throw new InvalidOperationException($"Texture '{texture.Name}' is drawn but was never uploaded.");
     }
 
     /// <summary>Reads the frame drawn so far (call before EndDrawing) and writes it as a PNG.</summary>

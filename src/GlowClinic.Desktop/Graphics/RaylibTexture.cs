@@ -16,8 +16,5 @@ internal sealed class RaylibTexture
     /// <summary>Lets the backend free the GPU copy once the engine texture is gone.</summary>
     public WeakReference<GlowClinic.Engine.Rendering.Texture2D> Owner { get; }
 
-    /// <summary>The backend frame of the last upload; a second upload in the same frame waits for the next.</summary>
-    public long UploadedFrame { get; set; } = -1;
-
     public bool Unloaded { get; set; }
 }

@@ -80,7 +80,7 @@ public static class AutoplayRun
                 ? new RoadPlayer().Play(_autoplay.Player)
                 : LevelRun.PlayAll(_autoplay.Player, runs, _ => _completed++));
             FixedClock = Uncapped = bench;
-            if (bench) _bench = new SceneBench(drawn: !headless);
+            if (bench) _bench = new SceneBench(drawn: !headless, () => session.Runtime.Rendering.Atlas.PageCount);
         }
 
         public Player Player => _autoplay.Player;

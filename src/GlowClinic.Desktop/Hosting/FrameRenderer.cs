@@ -21,13 +21,6 @@ public sealed class FrameRenderer
             return;
         }
         _testPattern.Paint(_patternList, backend.TargetWidth, backend.TargetHeight, runtime.Time.UnscaledTime);
-        var batches = _patternList.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            // Backends send a texture at most once a frame, so repeats here cost nothing.
-            backend.Upload(batches[i].Texture);
-            if (batches[i].Mask is { } mask) backend.Upload(mask);
-        }
-        backend.Execute(_patternList);
+        runtime.Rendering.Render(backend, _patternList);
     }
 }

@@ -17,7 +17,11 @@ public sealed class AudioSystem : IDisposable
     internal AudioSystem(EngineRuntime runtime)
     {
         _runtime = runtime;
-        Clips = new AudioClipLibrary(runtime.Options.ContentRoot);
+        string? soundCache = runtime.Options.SoundCacheFolder;
+        var disk = soundCache == "" ? null : new SynthesisDiskCache(soundCache ?? SynthesisDiskCache.DefaultFolder());
+        // Off the start: nothing this run reads is removed, only what older builds wrote.
+        if (disk != null) Task.Run(disk.RemoveStale);
+        Clips = new AudioClipLibrary(runtime.Options.ContentRoot, disk);
     }
 
     /// <summary>Clips by content path.</summary>

@@ -34,6 +34,9 @@ internal sealed class BuildSession
     /// <summary>Prefabs being instantiated, outermost first.</summary>
     public List<string> PrefabStack { get; } = new();
 
+    /// <summary>Every prefab instance built so far with the prefab it came from; a variant's root is listed under each prefab of its chain.</summary>
+    public List<(string Prefab, SceneObject Root)> Instances { get; } = new();
+
     /// <summary>
     /// The root map of a content file after its <c>format: 1</c> check; null (with errors) when it is
     /// missing or unreadable. <paramref name="site"/> is the node that names the file, if any.

@@ -42,27 +42,66 @@ internal abstract class Fixup
 
     protected void Error(BuildSession session, string message) => session.Errors.RestoreVia(Via, Node, message);
 
-    /// <summary>The object a path names in this fixup's scope, or null after reporting why.</summary>
+    /// <summary>
+    /// The object a path names in this fixup's scope, or null after reporting why. <c>.</c>, <c>./Child</c>,
+    /// <c>..</c> and <c>../Sibling</c> are read from the object whose component holds the reference (a root
+    /// object's parent is the scene root); an empty path (<c>#Type</c> alone) is the holder in a scene and the
+    /// instance root in a prefab; <c>/Path</c> runs from the scene root, also from inside a prefab (for the
+    /// scene's own objects, such as its managers); any other path runs from the scene root, or from the prefab's root.
+    /// </summary>
     protected SceneObject? FindObject(BuildSession session, string path)
     {
-        switch (Scope.Kind)
+        if (Scope.Kind == ScopeKind.Preset)
         {
-            case ScopeKind.Preset:
-                Error(session, $"a preset cannot reference scene objects ('{Node.Value}')");
-                return null;
-            case ScopeKind.Prefab:
-                // A prefab whose root failed to build has already reported why.
-                if (Scope.Root == null) return null;
-                if (path is "" or ".") return Scope.Root;
-                return Walk(session, Scope.Root!.Transform.ChildList, path, "the prefab root");
-            default:
-                if (path is "" or ".")
+            Error(session, $"a preset cannot reference scene objects ('{Node.Value}')");
+            return null;
+        }
+        // A prefab whose root failed to build has already reported why.
+        if (Scope.Kind == ScopeKind.Prefab && Scope.Root == null) return null;
+        if (path.StartsWith('/')) return Walk(session, session.Scene!.RootTransforms, path[1..], "the scene root");
+        if (path == "" && Scope.Kind == ScopeKind.Prefab) return Scope.Root;
+        if (path is "" or "." || path.StartsWith("./", StringComparison.Ordinal) || path == ".." || path.StartsWith("../", StringComparison.Ordinal))
+            return FindRelative(session, path);
+        if (Scope.Kind == ScopeKind.Prefab) return Walk(session, Scope.Root!.Transform.ChildList, path, "the prefab root");
+        return Walk(session, session.Scene!.RootTransforms, path, "the scene root");
+    }
+
+    private SceneObject? FindRelative(BuildSession session, string path)
+    {
+        var holder = Owner?.SceneObject;
+        if (holder == null)
+        {
+            Error(session, $"reference '{Node.Value}' is relative, but nothing holds it here; write a path from the root");
+            return null;
+        }
+        var at = holder;
+        string rest = path;
+        string label = $"'{holder.Name}'";
+        if (rest is "" or ".") return at;
+        if (rest.StartsWith("./", StringComparison.Ordinal)) rest = rest[2..];
+        else
+        {
+            // Climb one parent per "..", past which the scene root holds the root objects.
+            while (rest == ".." || rest.StartsWith("../", StringComparison.Ordinal))
+            {
+                if (at == null)
                 {
-                    Error(session, $"'{Node.Value}' names no object; scene references start with a root object's name");
+                    Error(session, $"reference '{Node.Value}' resolves to nothing: it climbs above the scene root");
                     return null;
                 }
-                return Walk(session, session.Scene!.RootTransforms, path, "the scene root");
+                at = at.Transform.Parent?.SceneObject;
+                rest = rest.Length > 2 ? rest[3..] : "";
+                label = at == null ? "the scene root" : $"'{at.Name}'";
+            }
+            if (rest == "")
+            {
+                if (at != null) return at;
+                Error(session, $"reference '{Node.Value}' names the scene root, which is no object");
+                return null;
+            }
         }
+        var level = at == null ? session.Scene!.RootTransforms : at.Transform.ChildList;
+        return Walk(session, level, rest, label);
     }
 
     private SceneObject? Walk(BuildSession session, List<Transform> level, string path, string rootLabel)

@@ -12,7 +12,8 @@ namespace GlowClinic.Engine.Content;
 /// </summary>
 internal sealed partial class SceneBuilder
 {
-    private static readonly string[] SceneKeys = { "format", "objects", "levels" };
+    private static readonly string[] SceneKeys = { "format", "objects", "look", "levels" };
+    private static readonly string[] LookKeys = { "format", "dresses", "set" };
     private static readonly string[] PrefabKeys = { "format", "root" };
     private static readonly string[] ObjectKeys = { "active", "pos", "rot", "scale", "tag", "layer", "sprite", "components", "children", "prefab", "set", "remove" };
     private static readonly string[] PropertyKeys = { "active", "pos", "rot", "scale", "tag", "layer" };
@@ -46,12 +47,22 @@ internal sealed partial class SceneBuilder
                 Errors.Add(other, $"'objects' is a map of object names, not {other.KindName}");
                 break;
         }
-        if (file.Get("levels") is not { } levels) return;
+        var overrides = LevelOverrides(file, level);
+        // A level's look replaces the scene's own; the level's own set and remove come after it.
+        if ((overrides?.Get("look") ?? file.Get("look")) is { } look) ApplyLook(look);
+        if (overrides != null) ApplyOverrides(overrides, null, scope, 0);
+    }
+
+    /// <summary>The overrides listed for <paramref name="level"/>, or null; checks every level key on the way.</summary>
+    private YamlMapping? LevelOverrides(YamlMapping file, int? level)
+    {
+        if (file.Get("levels") is not { } levels) return null;
         if (levels is not YamlMapping levelMap)
         {
             if (levels is not YamlScalar { IsNull: true }) Errors.Add(levels, $"'levels' is a map of level numbers, not {levels.KindName}");
-            return;
+            return null;
         }
+        YamlMapping? found = null;
         foreach (var (key, value) in levelMap.Entries)
         {
             if (!int.TryParse(key.Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
@@ -60,9 +71,53 @@ internal sealed partial class SceneBuilder
                 continue;
             }
             if (n != level) continue;
-            if (value is YamlMapping overrides) ApplyOverrides(overrides, null, scope, 0);
-            else if (value is not YamlScalar { IsNull: true }) Errors.Add(value, $"a level's overrides are a map with 'set' and 'remove', not {value.KindName}");
+            if (value is YamlMapping overrides) found = overrides;
+            else if (value is not YamlScalar { IsNull: true }) Errors.Add(value, $"a level's overrides are a map with 'look', 'set' and 'remove', not {value.KindName}");
         }
+        return found;
+    }
+
+    /// <summary>
+    /// A look file (<c>dresses: prefab</c>, <c>set:</c> paths from that prefab's root) applied to every instance of
+    /// the prefab in the scene, variants included, as if each instance had those overrides.
+    /// </summary>
+    private void ApplyLook(YamlNode node)
+    {
+        if (node is not YamlScalar { IsNull: false } pathNode)
+        {
+            Errors.Add(node, "'look' is the content path of a look file");
+            return;
+        }
+        string path = AssetKinds.Normalise(pathNode.Value, ".yaml");
+        Errors.PushVia(pathNode);
+        try
+        {
+            var file = _s.OpenFile(path, pathNode, "look");
+            if (file == null) return;
+            CheckKeys(file, LookKeys, "look");
+            if (file.Get("dresses") is not YamlScalar { IsNull: false } dresses)
+            {
+                Errors.Add(file, "a look names the prefab whose instances it dresses under 'dresses:'");
+                return;
+            }
+            string prefab = AssetKinds.Normalise(dresses.Value, ".yaml");
+            var roots = _s.Instances.Where(i => i.Prefab == prefab && !i.Root.IsDestroyed).Select(i => i.Root).Distinct().ToList();
+            if (roots.Count == 0)
+            {
+                Errors.Add(dresses, $"look dresses '{prefab}', but this scene has no instance of it");
+                return;
+            }
+            if (file.Get("set") is not YamlMapping set) return;
+            var scope = new Scope(ScopeKind.Preset);
+            foreach (var root in roots)
+            {
+                int mark = Errors.Mark();
+                foreach (var (key, value) in set.Entries) ApplySet(key, value, root, scope, 0);
+                // A faulty entry fails alike on every instance; say so once.
+                if (Errors.Count > mark) return;
+            }
+        }
+        finally { Errors.PopVia(); }
     }
 
     /// <summary>Builds a prefab file's root object named <paramref name="name"/>; null when the file is faulty.</summary>
@@ -131,10 +186,13 @@ internal sealed partial class SceneBuilder
         finally { Errors.PopVia(); }
         if (obj == null) return null;
         if (rootOf != null) rootOf.Root ??= obj;
+        _s.Instances.Add((path, obj));
 
         // The instance's own keys: placement and flags replace the prefab root's; sprite, components and children add to it.
+        // Removals come first, so a child the instance adds may take the name of one it removed.
+        ApplyRemoves(map, obj);
         ApplyBody(obj, map, outer, isInstance: true);
-        ApplyOverrides(map, obj, outer, firstFixup);
+        ApplyOverrides(map, obj, outer, firstFixup, removes: false);
         return obj;
     }
 
@@ -158,8 +216,7 @@ internal sealed partial class SceneBuilder
                     {
                         foreach (var (name, child) in children.Entries)
                         {
-                            if (isInstance && obj.Transform.Find(name.Value) != null)
-                                Errors.Add(name, $"'{obj.Name}' already has a child '{name.Value}' from its prefab; change it with 'set'");
+                            if (isInstance && obj.Transform.Find(name.Value) is { } existing) AddToChild(existing.SceneObject, name, child, scope);
                             else BuildObject(name, child, obj.Transform, scope, null);
                         }
                     }
@@ -177,6 +234,26 @@ internal sealed partial class SceneBuilder
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// An instance's child entry naming a child its prefab already has adds to that child, as the instance adds
+    /// to its root: placement replaces, sprite, components and children add. Overrides stay on the instance.
+    /// </summary>
+    private void AddToChild(SceneObject existing, YamlScalar name, YamlNode node, Scope scope)
+    {
+        if (node is not YamlMapping map)
+        {
+            if (node is not YamlScalar { IsNull: true }) Errors.Add(node, $"object '{name.Value}' is a map of object keys ({string.Join(", ", ObjectKeys)}), not {node.KindName}");
+            return;
+        }
+        foreach (var (key, _) in map.Entries)
+            if (key.Value is "prefab" or "set" or "remove")
+            {
+                Errors.Add(key, $"'{name.Value}' comes from the prefab; write its '{key.Value}' on the instance (\"{name.Value}/...\")");
+                return;
+            }
+        ApplyBody(existing, map, scope, isInstance: true);
     }
 
     /// <summary>Applies one of the object's own properties; false when <paramref name="name"/> is not one.</summary>

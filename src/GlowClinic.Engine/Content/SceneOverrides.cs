@@ -11,20 +11,14 @@ namespace GlowClinic.Engine.Content;
 /// </summary>
 internal sealed partial class SceneBuilder
 {
-    private static readonly string[] OverrideKeys = { "set", "remove" };
+    private static readonly string[] OverrideKeys = { "look", "set", "remove" };
 
     /// <param name="root">The instance root, or null for a level (paths from the scene root).</param>
     /// <param name="firstFixup">References pending from here on belong to the instance and may be replaced.</param>
-    private void ApplyOverrides(YamlMapping map, SceneObject? root, Scope scope, int firstFixup)
+    private void ApplyOverrides(YamlMapping map, SceneObject? root, Scope scope, int firstFixup, bool removes = true)
     {
         if (root == null) CheckKeys(map, OverrideKeys, "level override");
-        if (map.Get("remove") is { } remove)
-        {
-            if (remove is YamlSequence list)
-                foreach (var item in list.Items) ApplyRemove(item, root);
-            else if (remove is not YamlScalar { IsNull: true })
-                Errors.Add(remove, $"'remove' is a list of object paths, not {remove.KindName}");
-        }
+        if (removes) ApplyRemoves(map, root);
         if (map.Get("set") is { } set)
         {
             if (set is YamlMapping entries)
@@ -32,6 +26,15 @@ internal sealed partial class SceneBuilder
             else if (set is not YamlScalar { IsNull: true })
                 Errors.Add(set, $"'set' is a map of \"Path#Type.field\" to values, not {set.KindName}");
         }
+    }
+
+    private void ApplyRemoves(YamlMapping map, SceneObject? root)
+    {
+        if (map.Get("remove") is not { } remove) return;
+        if (remove is YamlSequence list)
+            foreach (var item in list.Items) ApplyRemove(item, root);
+        else if (remove is not YamlScalar { IsNull: true })
+            Errors.Add(remove, $"'remove' is a list of object paths, not {remove.KindName}");
     }
 
     private void ApplyRemove(YamlNode item, SceneObject? root)

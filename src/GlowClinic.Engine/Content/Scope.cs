@@ -5,9 +5,9 @@ namespace GlowClinic.Engine.Content;
 internal enum ScopeKind { Scene, Prefab, Preset }
 
 /// <summary>
-/// Where references written in one file resolve: in a scene, by path from the scene root; in a prefab,
-/// by path from the prefab instance's root ("." is the root itself, "#Type" a component on it); in a
-/// preset, nowhere (presets are shared by every scene).
+/// Where plain reference paths written in one file resolve: in a scene, from the scene root; in a prefab,
+/// from the prefab instance's root ("#Type" alone being a component on it); in a preset or a look, nowhere
+/// (they are shared by every scene). Relative paths ("./", "..") and "/Path" read the same in every scope.
 /// </summary>
 internal sealed class Scope
 {

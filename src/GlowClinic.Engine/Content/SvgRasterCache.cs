@@ -10,11 +10,15 @@ namespace GlowClinic.Engine.Content;
 /// rasteriser's revision, so an edited file or a new window size never reuses a stale picture. An
 /// entry that cannot be decoded or has the wrong size is made again. Without a folder every raster is
 /// made fresh. Writes are atomic (temporary file, then rename), so concurrent runs never see half a file.
+/// Safe to call from several threads at once; loading makes new rasters in parallel and writes them
+/// in the background (<see cref="WaitForWrites"/>).
 /// </summary>
 public sealed class SvgRasterCache
 {
     private readonly DebugLog? _log;
-    private bool _writeFailureLogged;
+    private readonly List<Task> _writes = new();
+    private int _writeFailureLogged;
+    private int _rasterized, _hits;
 
     public SvgRasterCache(string? folder, DebugLog? log = null)
     {
@@ -26,10 +30,10 @@ public sealed class SvgRasterCache
     public string? Folder { get; }
 
     /// <summary>Rasters made (not read from the cache) since this cache was created.</summary>
-    public int RasterizedCount { get; private set; }
+    public int RasterizedCount => Volatile.Read(ref _rasterized);
 
     /// <summary>Rasters read from disk.</summary>
-    public int HitCount { get; private set; }
+    public int HitCount => Volatile.Read(ref _hits);
 
     /// <summary>The default folder: $XDG_CACHE_HOME/glow-clinic/rasters, else ~/.cache/glow-clinic/rasters.</summary>
     public static string DefaultFolder()
@@ -53,7 +57,14 @@ public sealed class SvgRasterCache
         return Get(bytes, displayName, widthPx, heightPx, scale);
     }
 
-    public RasterImage Get(byte[] svgBytes, string displayName, float widthPx, float heightPx, float scale)
+    public RasterImage Get(byte[] svgBytes, string displayName, float widthPx, float heightPx, float scale) =>
+        Get(svgBytes, displayName, widthPx, heightPx, scale, null, background: false);
+
+    /// <summary>
+    /// The raster, a cached one decoded into <paramref name="scratch"/> when given (valid until its next
+    /// use); a new one is written to disk in the background when <paramref name="background"/> is set.
+    /// </summary>
+    internal RasterImage Get(byte[] svgBytes, string displayName, float widthPx, float heightPx, float scale, RasterScratch? scratch, bool background)
     {
         int expectedW = Math.Max(1, (int)MathF.Ceiling(widthPx * scale - 1e-3f));
         int expectedH = Math.Max(1, (int)MathF.Ceiling(heightPx * scale - 1e-3f));
@@ -62,10 +73,10 @@ public sealed class SvgRasterCache
         {
             try
             {
-                var cached = RasterImage.Decode(File.ReadAllBytes(entry), entry);
+                var cached = scratch == null ? RasterImage.Decode(File.ReadAllBytes(entry), entry) : RasterImage.DecodeFile(entry, entry, scratch);
                 if (cached.Width == expectedW && cached.Height == expectedH)
                 {
-                    HitCount++;
+                    Interlocked.Increment(ref _hits);
                     return cached;
                 }
                 _log?.Warning($"Raster cache entry '{entry}' of {displayName} has the wrong size ({cached.Width}×{cached.Height}, expected {expectedW}×{expectedH}); making it again.");
@@ -81,9 +92,28 @@ public sealed class SvgRasterCache
 
         string text = DecodeText(svgBytes, displayName);
         var raster = SvgRasterizer.Rasterize(text, displayName, widthPx, heightPx, scale);
-        RasterizedCount++;
-        if (entry != null) TryWrite(entry, raster);
+        Interlocked.Increment(ref _rasterized);
+        if (entry != null)
+        {
+            if (!background) TryWrite(entry, raster);
+            else lock (_writes)
+            {
+                _writes.RemoveAll(static t => t.IsCompleted);
+                _writes.Add(Task.Run(() => TryWrite(entry, raster)));
+            }
+        }
         return raster;
+    }
+
+    /// <summary>Whether a raster of these bytes at this scale is on disk (it may still turn out damaged).</summary>
+    internal bool IsCached(byte[] svgBytes, float scale) => Folder != null && File.Exists(Path.Combine(Folder, KeyFor(svgBytes, scale) + ".png"));
+
+    /// <summary>Waits until the rasters being written in the background are on disk.</summary>
+    public void WaitForWrites()
+    {
+        Task[] pending;
+        lock (_writes) pending = _writes.ToArray();
+        Task.WaitAll(pending);
     }
 
     /// <summary>The entry name: content hash, scale and rasteriser revision.</summary>
@@ -117,8 +147,7 @@ public sealed class SvgRasterCache
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            if (_writeFailureLogged) return;
-            _writeFailureLogged = true;
+            if (Interlocked.Exchange(ref _writeFailureLogged, 1) != 0) return;
             _log?.Warning($"Rasters cannot be cached in '{Folder}' ({ex.Message}); they will be made at every start.");
         }
     }

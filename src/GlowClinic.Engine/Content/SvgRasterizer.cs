@@ -158,11 +158,12 @@ public static class SvgRasterizer
 
     /// <summary>
     /// Gives fully transparent texels next to drawn ones the colour of their drawn neighbours, so that
-    /// bilinear filtering at a sprite's edge fades to its own colour instead of to black.
+    /// bilinear filtering at a sprite's edge fades to its own colour instead of to black. Done in place:
+    /// only transparent texels change, and only drawn ones are read, so no copy is needed.
     /// </summary>
     internal static void BleedEdges(byte[] rgba, int w, int h)
     {
-        var source = (byte[])rgba.Clone();
+        var source = rgba;
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {

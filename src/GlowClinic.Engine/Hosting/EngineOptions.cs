@@ -28,6 +28,9 @@ public sealed record EngineOptions
     /// <summary>Where SVG rasters are cached: null for $XDG_CACHE_HOME/glow-clinic/rasters (else ~/.cache/glow-clinic/rasters), "" for no disk cache.</summary>
     public string? RasterCacheFolder { get; init; }
 
+    /// <summary>Where synthesised sounds and music are kept between runs: null for $XDG_CACHE_HOME/glow-clinic/sounds (else ~/.cache/glow-clinic/sounds), "" for none.</summary>
+    public string? SoundCacheFolder { get; init; }
+
     /// <summary>True when no window or device exists (tests, --headless).</summary>
     public bool Headless { get; init; } = true;
 }

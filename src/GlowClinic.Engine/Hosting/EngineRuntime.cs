@@ -189,6 +189,8 @@ public sealed class EngineRuntime : IDisposable
     {
         Prefs.FlushOnQuit();
         Audio.Dispose();
+        // Rasters being cached in the background are finished, so the next start finds them.
+        Rendering.RasterCache.WaitForWrites();
         if (_current == this) _current = null;
     }
 }

@@ -18,6 +18,13 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public int TargetWidth { get; set; }
     public int TargetHeight { get; set; }
 
+    /// <summary>
+    /// Whether the shadow buffers count as the backend's own copy (as a GPU's), so packed textures may give
+    /// up theirs and later writes arrive through <see cref="UploadRegion"/>. Off by default: the CPU drawing
+    /// reads the textures' own pixels.
+    /// </summary>
+    public bool KeepsTextures { get; init; }
+
     /// <summary>Uploads that sent something.</summary>
     public int UploadCount { get; private set; }
 
@@ -37,12 +44,19 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
     public void Upload(Texture2D texture)
     {
         var dirty = texture.TakeDirty();
-        if (dirty.IsEmpty) return;
         if (!_shadows.TryGetValue(texture, out var shadow))
         {
-            shadow = new byte[texture.Pixels.Length];
+            // A texture without a CPU copy starts blank here; its art follows as regions.
+            shadow = new byte[texture.Width * texture.Height * 4];
             _shadows[texture] = shadow;
+            if (!texture.HasPixels)
+            {
+                UploadCount++;
+                UploadsPerTexture[texture] = UploadsPerTexture.GetValueOrDefault(texture) + 1;
+                return;
+            }
         }
+        if (dirty.IsEmpty) return;
         int rowBytes = dirty.Width * 4;
         for (int row = 0; row < dirty.Height; row++)
         {
@@ -52,6 +66,19 @@ public sealed class HeadlessGraphicsBackend : IGraphicsBackend
         UploadCount++;
         UploadedBytes += (long)rowBytes * dirty.Height;
         LastUploadRect[texture] = dirty;
+        UploadsPerTexture[texture] = UploadsPerTexture.GetValueOrDefault(texture) + 1;
+    }
+
+    public void UploadRegion(Texture2D texture, RectInt rect, ReadOnlySpan<byte> rgba)
+    {
+        if (!KeepsTextures) throw new NotSupportedException("This backend reads textures from their CPU copy.");
+        if (!_shadows.TryGetValue(texture, out var shadow)) throw new InvalidOperationException($"Texture '{texture.Name}' was never uploaded whole.");
+        int rowBytes = rect.Width * 4;
+        for (int row = 0; row < rect.Height; row++)
+            rgba.Slice(row * rowBytes, rowBytes).CopyTo(shadow.AsSpan(((rect.Y + row) * texture.Width + rect.X) * 4, rowBytes));
+        UploadCount++;
+        UploadedBytes += (long)rowBytes * rect.Height;
+        LastUploadRect[texture] = rect;
         UploadsPerTexture[texture] = UploadsPerTexture.GetValueOrDefault(texture) + 1;
     }
 

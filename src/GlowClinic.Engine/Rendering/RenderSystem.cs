@@ -11,9 +11,13 @@ namespace GlowClinic.Engine.Rendering;
 /// The runtime's drawing. Once per frame, after <see cref="EngineRuntime.RunFrame"/>, the host calls
 /// <see cref="Render"/>: the world's renderers of every live scene (the active one, then the one that
 /// lives across loads) are sorted and written into <see cref="DrawList"/>, the interface canvases on
-/// top; textures the frame uses that changed are uploaded (once each, only their dirty rectangle);
-/// then the backend executes the list. Sprites are rasterised for the screen's size and packed into
-/// atlas pages when a scene loads and when the window crosses a raster scale step.
+/// top; textures the frame uses that changed are handed to the backend (once each per frame, which
+/// sends only their dirty rectangle: this is the one place that decides what is uploaded); then the
+/// backend executes the list. Sprites are rasterised for the screen's size and packed into atlas
+/// pages when a scene loads and when the window crosses a raster scale step; a scene whose art is
+/// mostly packed already (another level of the same gameplay) keeps the pages. Where the backend keeps
+/// its own copy of a texture, packed textures give up their CPU copy once uploaded
+/// (<see cref="DropPixelsAfterFrames"/>).
 /// </summary>
 public sealed class RenderSystem
 {
@@ -22,7 +26,8 @@ public sealed class RenderSystem
     private readonly WorldPass _world;
     private readonly CanvasPass _canvases;
     private readonly List<Canvas> _canvasList = new();
-    private readonly List<Texture2D> _toRelease = new();
+    private readonly List<(Sprite Sprite, int Step, bool Mask)> _wanted = new();
+    private readonly List<SceneObject> _objects = new();
     private long _frame;
     private bool _rebuildAtlas = true;
     private int _builtWorldStep = -1;
@@ -126,11 +131,52 @@ public sealed class RenderSystem
     public void Render(IGraphicsBackend backend)
     {
         SetScreenSize(backend.TargetWidth, backend.TargetHeight);
-        BuildDrawList();
-        ReleaseGivenUp(backend);
-        UploadUsedTextures(backend);
-        backend.Execute(DrawList);
+        UseBackend(backend);
+        try { BuildDrawList(); }
+        finally { _packingBackend = null; }
+        Submit(backend, DrawList);
     }
+
+    private void UseBackend(IGraphicsBackend backend)
+    {
+        _packingBackend = backend;
+        Atlas.WithoutCopies = backend.KeepsTextures;
+    }
+
+    /// <summary>Draws a list the program painted itself (not the scenes) as a frame of its own, under the same upload rule.</summary>
+    public void Render(IGraphicsBackend backend, DrawList list)
+    {
+        _frame++;
+        Submit(backend, list);
+    }
+
+    private void Submit(IGraphicsBackend backend, DrawList list)
+    {
+        ReleaseGivenUp(backend);
+        UploadUsedTextures(backend, list);
+        // After a rebuild, the art of what is not drawn yet goes too, so no page keeps its copy waiting.
+        if (_packedSinceSubmit && backend.KeepsTextures) UploadPacked(backend);
+        _packedSinceSubmit = false;
+        DropIdleCopies(backend);
+        backend.Execute(list);
+    }
+
+    private bool _packedSinceSubmit;
+
+    private void UploadPacked(IGraphicsBackend backend)
+    {
+        for (int i = 0; i < Atlas.PageCount; i++) UploadOnce(backend, Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) UploadOnce(backend, Atlas.GetOwnTexture(i));
+        var masks = Rasters.MaskTextures;
+        for (int i = 0; i < masks.Count; i++) UploadOnce(backend, masks[i]);
+    }
+
+    /// <summary>
+    /// Frames a packed texture stays untouched after its last upload before its CPU copy goes: none, since
+    /// later art (a new scene's late glyphs) reaches the backend as patches; keeping copies a while only
+    /// had every page twice in memory while a scene loads.
+    /// </summary>
+    public const int DropPixelsAfterFrames = 0;
 
     /// <summary>
     /// Readies the loaded scenes for their first frame on <paramref name="backend"/>: packs their sprites
@@ -142,23 +188,38 @@ public sealed class RenderSystem
     {
         SetScreenSize(backend.TargetWidth, backend.TargetHeight);
         UpdateFrameState();
-        if (_rebuildAtlas) RebuildAtlas();
+        UseBackend(backend);
+        try { if (_rebuildAtlas) RebuildAtlas(); }
+        finally { _packingBackend = null; }
         ReleaseGivenUp(backend);
-        for (int i = 0; i < Atlas.PageCount; i++) UploadIfDirty(backend, Atlas.GetPage(i));
-        for (int i = 0; i < Atlas.OwnTextureCount; i++) UploadIfDirty(backend, Atlas.GetOwnTexture(i));
-        var masks = Rasters.MaskTextures;
-        for (int i = 0; i < masks.Count; i++) UploadIfDirty(backend, masks[i]);
+        UploadPacked(backend);
+        _packedSinceSubmit = false;
     }
 
-    private static void UploadIfDirty(IGraphicsBackend backend, Texture2D texture)
+    private void DropIdleCopies(IGraphicsBackend backend)
     {
-        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
+        if (!backend.KeepsTextures) return;
+        for (int i = 0; i < Atlas.PageCount; i++) DropIfIdle(Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) DropIfIdle(Atlas.GetOwnTexture(i));
+        var masks = Rasters.MaskTextures;
+        for (int i = 0; i < masks.Count; i++) DropIfIdle(masks[i]);
+    }
+
+    private void DropIfIdle(Texture2D texture)
+    {
+        if (texture.Packed && texture.HasPixels && texture.Sent && texture.DirtyRect.IsEmpty
+            && _frame - texture.LastTouchedFrame >= DropPixelsAfterFrames)
+            texture.DropPixels();
     }
 
     private void ReleaseGivenUp(IGraphicsBackend backend)
     {
         var released = Atlas.TakeReleased();
-        for (int i = 0; i < released.Count; i++) backend.Release(released[i]);
+        for (int i = 0; i < released.Count; i++)
+        {
+            backend.Release(released[i]);
+            released[i].Sent = false;
+        }
         released.Clear();
     }
 
@@ -193,10 +254,10 @@ public sealed class RenderSystem
         if (WorldStep != _builtWorldStep || UiStep != _builtUiStep) _rebuildAtlas = true;
     }
 
-    /// <summary>Uploads each texture the list uses, at most once per frame, only when it changed.</summary>
-    private void UploadUsedTextures(IGraphicsBackend backend)
+    /// <summary>Hands each texture the list uses to the backend, at most once per frame, only when it changed.</summary>
+    private void UploadUsedTextures(IGraphicsBackend backend, DrawList list)
     {
-        var batches = DrawList.Batches;
+        var batches = list.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             UploadOnce(backend, batches[i].Texture);
@@ -208,33 +269,79 @@ public sealed class RenderSystem
     {
         if (texture.LastUploadFrame == _frame) return;
         texture.LastUploadFrame = _frame;
-        if (!texture.DirtyRect.IsEmpty) backend.Upload(texture);
+        Send(backend, texture);
     }
 
     /// <summary>
-    /// Starts a new atlas generation and packs the sprites of every live scene (tallest first, which
-    /// packs tighter), so a scene's sprites share a few pages from its first frame.
+    /// The one place a texture goes to the backend: whole the first time (blank when it never had a CPU
+    /// copy), then its dirty rectangle and its patches.
+    /// </summary>
+    private void Send(IGraphicsBackend backend, Texture2D texture)
+    {
+        var patches = texture.Patches;
+        if (texture.Sent && texture.DirtyRect.IsEmpty && patches.Count == 0) return;
+        texture.LastTouchedFrame = _frame;
+        if (!texture.Sent || !texture.DirtyRect.IsEmpty) backend.Upload(texture);
+        texture.Sent = true;
+        for (int i = 0; i < patches.Count; i++) backend.UploadRegion(texture, patches[i].Rect, patches[i].Rgba);
+        texture.ClearPatches();
+    }
+
+    /// <summary>Patches a scene's packing may hold before they are sent, so a load never holds its whole art twice.</summary>
+    private const long PatchFlushBytes = 8 << 20;
+
+    private void SendPatchesWhenMany()
+    {
+        if (_packingBackend is not { KeepsTextures: true } backend || Atlas.PendingPatchBytes() < PatchFlushBytes) return;
+        for (int i = 0; i < Atlas.PageCount; i++) Send(backend, Atlas.GetPage(i));
+        for (int i = 0; i < Atlas.OwnTextureCount; i++) Send(backend, Atlas.GetOwnTexture(i));
+    }
+
+    // The backend of the frame being built, for the packing to send its patches as they pile up.
+    private IGraphicsBackend? _packingBackend;
+
+    /// <summary>
+    /// Packs the sprites of every live scene (tallest first, which packs tighter), so a scene's sprites
+    /// share a few pages from its first frame. A new generation starts unless the raster steps are the
+    /// same and the packed art mostly serves the scenes (then only what is missing is added); pages left
+    /// empty are given up.
     /// </summary>
     private void RebuildAtlas()
     {
         _rebuildAtlas = false;
+        _packedSinceSubmit = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int made = RasterCache.RasterizedCount, read = RasterCache.HitCount;
+        bool sameSteps = WorldStep == _builtWorldStep && UiStep == _builtUiStep;
         _builtWorldStep = WorldStep;
         _builtUiStep = UiStep;
-        Atlas.Reset();
-        var wanted = new List<(Sprite Sprite, int Step, bool Mask)>();
+        var wanted = _wanted;
+        wanted.Clear();
         CollectSprites(_runtime.Scenes.Active, wanted);
         CollectSprites(_runtime.Scenes.Persistent, wanted);
+        if (!sameSteps || !Rasters.TryKeep(wanted)) Atlas.Reset();
         wanted.Sort((a, b) => (b.Sprite.HeightPx * RasterScale.ScaleOf(b.Step)).CompareTo(a.Sprite.HeightPx * RasterScale.ScaleOf(a.Step)));
-        foreach (var (sprite, step, mask) in wanted)
+        Rasters.BeginLoad(wanted);
+        try
         {
-            if (mask) Rasters.GetMask(sprite, step);
-            else Rasters.Get(sprite, step);
+            foreach (var (sprite, step, mask) in wanted)
+            {
+                if (mask) Rasters.GetMask(sprite, step);
+                else Rasters.Get(sprite, step);
+                SendPatchesWhenMany();
+            }
         }
+        finally { Rasters.EndLoad(); }
+        Atlas.ReleaseEmptyPages();
+        _runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Atlas: {wanted.Count} pictures on {Atlas.PageCount} pages ({RasterCache.RasterizedCount - made} made, {RasterCache.HitCount - read} read from the cache) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms."));
+        wanted.Clear();
     }
 
     private void CollectSprites(Scene scene, List<(Sprite, int, bool)> into)
     {
-        var objects = new List<SceneObject>();
+        var objects = _objects;
+        objects.Clear();
         scene.CollectObjects(objects);
         foreach (var o in objects)
         {

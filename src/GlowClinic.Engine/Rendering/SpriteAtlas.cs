@@ -7,7 +7,8 @@ public readonly record struct AtlasSlot(Texture2D Texture, RectInt Rect);
 /// Atlas pages of 2048² texels that rasters are packed into (skyline packing, a transparent gutter of
 /// <see cref="Padding"/> texels around each so bilinear sampling never bleeds between neighbours).
 /// A raster too large for a page gets a texture of its own. <see cref="Reset"/> starts a new
-/// generation: pages are cleared and reused, own textures are given up (see <see cref="TakeReleased"/>).
+/// generation: pages are cleared and reused, own textures are given up (see <see cref="TakeReleased"/>);
+/// pages a generation leaves empty are given up by <see cref="ReleaseEmptyPages"/>.
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -24,6 +25,20 @@ public sealed class SpriteAtlas
 
     public int PageCount => _pagesInUse;
 
+    /// <summary>Pages held, in use or kept empty for reuse.</summary>
+    public int PagesAlive => _pages.Count;
+
+    /// <summary>Texels given out on the pages in use.</summary>
+    public long UsedArea
+    {
+        get
+        {
+            long used = 0;
+            for (int i = 0; i < _pagesInUse; i++) used += _pages[i].Packer.UsedArea;
+            return used;
+        }
+    }
+
     public Texture2D GetPage(int index) => _pages[index].Texture;
 
     /// <summary>Textures that are not pages (rasters larger than a page) in this generation.</summary>
@@ -37,9 +52,7 @@ public sealed class SpriteAtlas
         get
         {
             if (_pagesInUse == 0) return 0;
-            long used = 0;
-            for (int i = 0; i < _pagesInUse; i++) used += _pages[i].Packer.UsedArea;
-            return (float)used / ((long)PageSize * PageSize * _pagesInUse);
+            return (float)UsedArea / ((long)PageSize * PageSize * _pagesInUse);
         }
     }
 
@@ -50,7 +63,7 @@ public sealed class SpriteAtlas
         int w = width + 2 * Padding, h = height + 2 * Padding;
         if (w > PageSize || h > PageSize)
         {
-            var own = new Texture2D(name, width, height);
+            var own = WithoutCopies ? Texture2D.WithoutCopy(name, width, height) : new Texture2D(name, width, height) { Packed = true };
             _ownTextures.Add(own);
             return new AtlasSlot(own, new RectInt(0, 0, width, height));
         }
@@ -58,7 +71,11 @@ public sealed class SpriteAtlas
             if (_pages[i].Packer.TryInsert(w, h, out var r))
                 return new AtlasSlot(_pages[i].Texture, new RectInt(r.X + Padding, r.Y + Padding, width, height));
         if (_pagesInUse == _pages.Count)
-            _pages.Add((new Texture2D("atlas-" + _pages.Count, PageSize, PageSize), new SkylinePacker(PageSize, PageSize)));
+        {
+            string pageName = "atlas-" + _pages.Count;
+            var texture = WithoutCopies ? Texture2D.WithoutCopy(pageName, PageSize, PageSize) : new Texture2D(pageName, PageSize, PageSize) { Packed = true };
+            _pages.Add((texture, new SkylinePacker(PageSize, PageSize)));
+        }
         var page = _pages[_pagesInUse++];
         page.Packer.TryInsert(w, h, out var placed);
         return new AtlasSlot(page.Texture, new RectInt(placed.X + Padding, placed.Y + Padding, width, height));
@@ -69,11 +86,45 @@ public sealed class SpriteAtlas
     {
         var r = slot.Rect;
         if (rgba.Length != r.Width * r.Height * 4) throw new ArgumentException($"Slot {r} of '{slot.Texture.Name}' needs {r.Width * r.Height * 4} bytes, got {rgba.Length}.");
+        if (!slot.Texture.HasPixels)
+        {
+            // The backend holds the page; only the new texels travel, with a clear gutter round them, since
+            // what the backend has there may be an earlier generation's art and bilinear sampling reads it.
+            WritePatch(slot.Texture, r, rgba);
+            return;
+        }
         var dst = slot.Texture.Pixels.AsSpan();
         int rowBytes = r.Width * 4;
         for (int row = 0; row < r.Height; row++)
             rgba.Slice(row * rowBytes, rowBytes).CopyTo(dst.Slice(((r.Y + row) * slot.Texture.Width + r.X) * 4, rowBytes));
         slot.Texture.MarkDirty(r);
+    }
+
+    /// <summary>
+    /// New pages and own textures start without a CPU copy (the backend keeps its own): their art travels
+    /// as patches. The drawing sets it from its backend.
+    /// </summary>
+    internal bool WithoutCopies { get; set; }
+
+    /// <summary>Bytes of patches waiting to be sent, over every page and own texture.</summary>
+    internal long PendingPatchBytes()
+    {
+        long bytes = 0;
+        for (int i = 0; i < _pagesInUse; i++) bytes += _pages[i].Texture.PatchBytes;
+        foreach (var own in _ownTextures) bytes += own.PatchBytes;
+        return bytes;
+    }
+
+    private static void WritePatch(Texture2D texture, RectInt r, ReadOnlySpan<byte> rgba)
+    {
+        int x0 = Math.Max(0, r.X - Padding), y0 = Math.Max(0, r.Y - Padding);
+        int x1 = Math.Min(texture.Width, r.Right + Padding), y1 = Math.Min(texture.Height, r.Bottom + Padding);
+        var grown = new RectInt(x0, y0, x1 - x0, y1 - y0);
+        var patch = new byte[grown.Width * grown.Height * 4];
+        int rowBytes = r.Width * 4;
+        for (int row = 0; row < r.Height; row++)
+            rgba.Slice(row * rowBytes, rowBytes).CopyTo(patch.AsSpan(((r.Y - y0 + row) * grown.Width + r.X - x0) * 4, rowBytes));
+        texture.AddPatch(grown, patch);
     }
 
     /// <summary>Starts a new generation: every page is cleared for reuse and own textures are released.</summary>
@@ -82,14 +133,30 @@ public sealed class SpriteAtlas
         for (int i = 0; i < _pagesInUse; i++)
         {
             var (texture, packer) = _pages[i];
-            Array.Clear(texture.Pixels);
-            texture.MarkDirty(texture.Bounds);
+            // A page that gave its copy up stays without one: what is packed anew travels as patches, and
+            // the old art left elsewhere on the backend's copy is never sampled.
+            if (texture.HasPixels)
+            {
+                Array.Clear(texture.Pixels);
+                texture.MarkDirty(texture.Bounds);
+            }
+            texture.ClearPatches();
             packer.Reset();
         }
         _pagesInUse = 0;
         _released.AddRange(_ownTextures);
         _ownTextures.Clear();
         Generation++;
+    }
+
+    /// <summary>Gives up the pages this generation did not need (a smaller scene followed a larger one).</summary>
+    public void ReleaseEmptyPages()
+    {
+        for (int i = _pages.Count - 1; i >= _pagesInUse; i--)
+        {
+            _released.Add(_pages[i].Texture);
+            _pages.RemoveAt(i);
+        }
     }
 
     /// <summary>Textures given up since the last call; the drawing tells the backend to free them.</summary>

@@ -28,6 +28,9 @@ public sealed class SpriteRaster
     /// <summary>The cells that hold visible texels, for plain rectangles to draw only those; null: the whole rectangle (tests set it to compare).</summary>
     internal RasterCells? Cells { get; set; }
 
+    /// <summary>Texels it takes in its texture.</summary>
+    internal long Area { get; init; }
+
     /// <summary>For sprites drawn from a texture: the texel rectangle this was made for.</summary>
     internal RectInt SourceRect { get; init; }
 }

@@ -20,6 +20,8 @@ internal sealed class SpriteRasters
     private readonly Dictionary<string, SpriteRaster> _masks = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _maskTextures = new();
+    private readonly Dictionary<(string Path, int Step), RasterImage> _made = new();
+    private RasterScratch? _scratch;
     private int _generation = -1;
     private SpriteRaster? _white;
     private SpriteRaster? _dot;
@@ -141,24 +143,25 @@ internal sealed class SpriteRasters
         string path = sprite.SourcePath;
         RasterImage raster;
         float exactW, exactH;
+        // Outside a scene's loading, a lone picture decodes into a scratch of its own.
+        var scratch = _scratch ?? new RasterScratch();
         try
         {
             string full = _library.Resolve(path);
             if (!File.Exists(full)) throw new FileNotFoundException($"{path}: the file does not exist.");
             if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                raster = RasterImage.Decode(File.ReadAllBytes(full), path);
+                raster = RasterImage.DecodeFile(full, path, scratch);
                 exactW = raster.Width;
                 exactH = raster.Height;
                 step = int.MaxValue;
             }
             else
             {
-                float scale = RasterScale.ScaleOf(step);
-                // A picture never grows past what a texture can hold.
-                float longest = MathF.Max(sprite.WidthPx, sprite.HeightPx) * scale;
-                if (longest > MaxTextureSize) scale *= MaxTextureSize / longest;
-                raster = _cache.Get(full, path, sprite.WidthPx, sprite.HeightPx, scale);
+                float scale = ScaleFor(sprite, step);
+                if (!_made.ContainsKey((path, step))) MakeAhead(path, step);
+                if (!_made.Remove((path, step), out raster!))
+                    raster = _cache.Get(ReadSvg(full, path), path, sprite.WidthPx, sprite.HeightPx, scale, scratch, background: true);
                 exactW = sprite.WidthPx * scale;
                 exactH = sprite.HeightPx * scale;
             }
@@ -170,19 +173,141 @@ internal sealed class SpriteRasters
             return null;
         }
 
-        if (packed && IsFlat(raster.Rgba)) return MakeFlat(raster.Rgba.AsSpan(0, 4), path, step);
+        var texels = raster.Texels;
+        if (packed && IsFlat(texels)) return MakeFlat(texels[..4], path, step);
         AtlasSlot slot;
         if (packed) slot = _atlas.Allocate(raster.Width, raster.Height, path);
-        else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height), new RectInt(0, 0, raster.Width, raster.Height));
-        SpriteAtlas.Write(slot, raster.Rgba);
-        var cells = packed ? RasterCells.Find(raster.Rgba, raster.Width, raster.Height, exactW, exactH) : null;
+        else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height) { Packed = true }, new RectInt(0, 0, raster.Width, raster.Height));
+        SpriteAtlas.Write(slot, texels);
+        var cells = packed ? RasterCells.Find(texels, raster.Width, raster.Height, exactW, exactH) : null;
         return UvOf(slot, exactW, exactH, step, cells);
     }
 
-    /// <summary>Whether every texel has the same colour (a plain square for covers and tints).</summary>
-    private static bool IsFlat(byte[] rgba)
+    /// <summary>Raster pixels per authored pixel at a step; a picture never grows past what a texture can hold.</summary>
+    private static float ScaleFor(Sprite sprite, int step)
     {
-        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        float scale = RasterScale.ScaleOf(step);
+        float longest = MathF.Max(sprite.WidthPx, sprite.HeightPx) * scale;
+        return longest > MaxTextureSize ? scale * (MaxTextureSize / longest) : scale;
+    }
+
+    private static byte[] ReadSvg(string full, string path)
+    {
+        try { return File.ReadAllBytes(full); }
+        catch (IOException ex) { throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex); }
+    }
+
+    /// <summary>
+    /// Starts a scene's loading: its pictures decode one after another into one scratch buffer, and the
+    /// SVGs of <paramref name="wanted"/> (in packing order) that have no raster in this generation yet are
+    /// made or read from disk in parallel batches as the packing reaches them. <see cref="EndLoad"/> gives the scratch up.
+    /// </summary>
+    public void BeginLoad(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted)
+    {
+        SyncGeneration();
+        _scratch = new RasterScratch();
+        var missing = new List<(Sprite Sprite, int Step, string Full, byte[] Bytes)>();
+        var seen = new HashSet<(string, int)>();
+        foreach (var (sprite, step, mask) in wanted)
+        {
+            string path = sprite.SourcePath;
+            if (sprite.Texture != null || path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || _failed.Contains(path)) continue;
+            var known = mask ? _masks.GetValueOrDefault(path) : _bySource.GetValueOrDefault(path);
+            if (known != null && known.Step >= step) continue;
+            if (!seen.Add((path, step))) continue;
+            try
+            {
+                string full = _library.Resolve(path);
+                if (!File.Exists(full)) continue;
+                var bytes = File.ReadAllBytes(full);
+                // Cached ones too: decoding is most of a warm load, and it spreads over the cores as well.
+                missing.Add((sprite, step, full, bytes));
+            }
+            catch (Exception ex) when (ex is IOException or ArgumentException or UnauthorizedAccessException) { }
+        }
+        if (missing.Count < 2) return;
+        _missing = missing;
+        _missingNext = 0;
+        for (int i = 0; i < missing.Count; i++) _missingIndex[(missing[i].Sprite.SourcePath, missing[i].Step)] = i;
+    }
+
+    /// <summary>Texels the new rasters made ahead of their packing may hold at once: a few of the largest, many small ones.</summary>
+    private const long MadeAheadBytes = 32L << 20;
+
+    private List<(Sprite Sprite, int Step, string Full, byte[] Bytes)>? _missing;
+    private int _missingNext;
+    private readonly Dictionary<(string Path, int Step), int> _missingIndex = new();
+
+    /// <summary>
+    /// The packing reached a new raster not made yet: it and those after it (in packing order) are made in
+    /// parallel, up to <see cref="MadeAheadBytes"/>, so a cold load uses the cores without holding all its art.
+    /// </summary>
+    private void MakeAhead(string path, int step)
+    {
+        if (_missing == null || !_missingIndex.TryGetValue((path, step), out int from) || from < _missingNext) return;
+        int to = from;
+        long bytes = 0;
+        while (to < _missing.Count && (to == from || bytes < MadeAheadBytes))
+        {
+            var (sprite, s, _, _) = _missing[to++];
+            float scale = ScaleFor(sprite, s);
+            bytes += (long)(sprite.WidthPx * scale * sprite.HeightPx * scale * 4);
+        }
+        _missingNext = to;
+        if (to - from < 2) return; // one alone is made where it is packed
+        var made = new RasterImage?[to - from];
+        var missing = _missing;
+        Parallel.For(from, to, i =>
+        {
+            var (sprite, st, _, svg) = missing[i];
+            // A picture that cannot be made is left for Make, which logs why.
+            try { made[i - from] = _cache.Get(svg, sprite.SourcePath, sprite.WidthPx, sprite.HeightPx, ScaleFor(sprite, st), null, background: true); }
+            catch (Exception ex) when (ex is InvalidDataException or ArgumentException or InvalidOperationException) { }
+        });
+        for (int i = from; i < to; i++)
+            if (made[i - from] != null) _made[(missing[i].Sprite.SourcePath, missing[i].Step)] = made[i - from]!;
+    }
+
+    /// <summary>Ends a scene's loading: the scratch and any raster made but not used are let go.</summary>
+    public void EndLoad()
+    {
+        _scratch = null;
+        _made.Clear();
+        _missing = null;
+        _missingIndex.Clear();
+    }
+
+    /// <summary>
+    /// Whether this generation's rasters can serve <paramref name="wanted"/> (a level of the same
+    /// gameplay): true when what is packed but no longer wanted is at most a quarter of what is packed,
+    /// so the pages stay, only missing pictures are added and nothing is uploaded again. SVG masks not
+    /// wanted are given up at once.
+    /// </summary>
+    public bool TryKeep(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted)
+    {
+        if (_generation != _atlas.Generation) return false;
+        var wantedPacked = new HashSet<string>(StringComparer.Ordinal);
+        var wantedMasks = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (sprite, _, mask) in wanted) (mask ? wantedMasks : wantedPacked).Add(sprite.SourcePath);
+        long dead = 0;
+        foreach (var (path, raster) in _bySource)
+            if (!wantedPacked.Contains(path)) dead += raster.Area;
+        if (dead * 4 > _atlas.UsedArea) return false;
+        foreach (var path in _masks.Keys.ToList())
+        {
+            if (wantedMasks.Contains(path)) continue;
+            var texture = _masks[path].Texture;
+            _masks.Remove(path);
+            _maskTextures.Remove(texture);
+            _atlas.TakeReleased().Add(texture);
+        }
+        return true;
+    }
+
+    /// <summary>Whether every texel has the same colour (a plain square for covers and tints).</summary>
+    private static bool IsFlat(ReadOnlySpan<byte> rgba)
+    {
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
         return texels.Length > 0 && !texels.ContainsAnyExcept(texels[0]);
     }
 
@@ -199,7 +324,7 @@ internal sealed class SpriteRasters
         SpriteAtlas.Write(slot, px);
         var t = slot.Texture;
         var c = new Vector2((slot.Rect.X + 2f) / t.Width, (slot.Rect.Y + 2f) / t.Height);
-        return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255 };
+        return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255, Area = 16 };
     }
 
     private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step, RasterCells? cells = null)
@@ -207,7 +332,7 @@ internal sealed class SpriteRasters
         var t = slot.Texture;
         var min = new Vector2((float)slot.Rect.X / t.Width, (float)slot.Rect.Y / t.Height);
         var max = new Vector2((slot.Rect.X + exactW) / t.Width, (slot.Rect.Y + exactH) / t.Height);
-        return new SpriteRaster(t, min, max, step, _generation) { Cells = cells };
+        return new SpriteRaster(t, min, max, step, _generation) { Cells = cells, Area = (long)slot.Rect.Width * slot.Rect.Height };
     }
 
     public const float MaxTextureSize = 4096;

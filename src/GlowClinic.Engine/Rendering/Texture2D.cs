@@ -11,12 +11,16 @@ public enum TextureFilter : byte
 
 /// <summary>
 /// A texture with a CPU copy of its RGBA8 pixels (straight alpha, row 0 at the top; every x, y and
-/// rectangle here uses that top-left origin). Writes mark a dirty rectangle; the backend uploads at
-/// most once per frame, only that rectangle. Writing outside the texture throws.
+/// rectangle here uses that top-left origin). Writes mark a dirty rectangle; the drawing hands the
+/// texture to the backend at most once per frame, and the backend sends only that rectangle. Writing
+/// outside the texture throws. A packed texture (an atlas page, a picture's own texture) may give its
+/// CPU copy up once a backend that keeps its own holds it; a later write gets a fresh, cleared copy
+/// of which only the written part is sent.
 /// </summary>
 public sealed class Texture2D
 {
     private RectInt _dirty;
+    private byte[]? _pixels;
 
     public Texture2D(string name, int width, int height, byte[]? rgba = null)
     {
@@ -24,9 +28,23 @@ public sealed class Texture2D
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException($"Texture '{name}': {Pixels.Length} bytes for {width}×{height}.");
+        _pixels = rgba ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4) throw new ArgumentException($"Texture '{name}': {_pixels.Length} bytes for {width}×{height}.");
         _dirty = new RectInt(0, 0, width, height);
+    }
+
+    /// <summary>
+    /// A packed texture that starts without a CPU copy, for a backend that keeps its own: the backend
+    /// makes it blank and everything written reaches it as patches.
+    /// </summary>
+    internal static Texture2D WithoutCopy(string name, int width, int height) => new(name, width, height, blank: true) { Packed = true };
+
+    private Texture2D(string name, int width, int height, bool blank)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' needs a positive size, got {width}×{height}.");
+        Name = name;
+        Width = width;
+        Height = height;
     }
 
     public string Name { get; }
@@ -34,7 +52,48 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>RGBA8, row-major, top row first.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ??= new byte[Width * Height * 4];
+
+    /// <summary>Whether the CPU copy exists (false once a packed texture gave it up and nothing was written since).</summary>
+    public bool HasPixels => _pixels != null;
+
+    /// <summary>Set for packed textures: the drawing drops their CPU copy once the backend holds them.</summary>
+    internal bool Packed { get; init; }
+
+    /// <summary>The drawing has handed the texture to the backend at least once (the backend holds all of it).</summary>
+    internal bool Sent;
+
+    /// <summary>The drawing frame of the last write or upload; a packed texture left alone for a while gives up its copy.</summary>
+    internal long LastTouchedFrame;
+
+    /// <summary>Frees the CPU copy of a clean texture; what the backend holds stays as it is.</summary>
+    internal void DropPixels()
+    {
+        if (!_dirty.IsEmpty || Patches.Count > 0) throw new InvalidOperationException($"Texture '{Name}' has changes not yet uploaded.");
+        _pixels = null;
+    }
+
+    /// <summary>Rectangles written since the CPU copy was given up, with their texels, waiting for the next upload.</summary>
+    internal List<(RectInt Rect, byte[] Rgba)> Patches { get; } = new();
+
+    /// <summary>Queues texels for a texture without a CPU copy; the array is kept, not copied.</summary>
+    internal void AddPatch(RectInt rect, byte[] rgba)
+    {
+        CheckRect(rect);
+        if (rgba.Length != rect.Width * rect.Height * 4) throw new ArgumentException($"{rect} of '{Name}' needs {rect.Width * rect.Height * 4} bytes, got {rgba.Length}.");
+        Patches.Add((rect, rgba));
+        PatchBytes += rgba.Length;
+        Version++;
+    }
+
+    /// <summary>Bytes held by <see cref="Patches"/>.</summary>
+    internal long PatchBytes { get; private set; }
+
+    internal void ClearPatches()
+    {
+        Patches.Clear();
+        PatchBytes = 0;
+    }
 
     /// <summary>The pixels as colours (the same memory as <see cref="Pixels"/>); writes through it must be followed by <see cref="MarkDirty"/>.</summary>
     public Span<Color32> PixelSpan => MemoryMarshal.Cast<byte, Color32>(Pixels.AsSpan());

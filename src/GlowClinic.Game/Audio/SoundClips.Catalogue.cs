@@ -40,11 +40,13 @@ public sealed partial class SoundClips
         var paths = new List<string>();
         void Need(string path, Action<AudioClip> assign) { paths.Add(path); jobs.Add(assign); }
         bool background = MusicInBackground ?? !Runtime.Options.Headless;
+        _musicStreamed = background;
         foreach (var (track, path) in TracksToRender())
         {
-            // The long music tracks first, so they do not finish last on one core.
-            if (background) RenderInBackground(track, path);
-            else Need(path, c => track.musicClip = c);
+            // The long music tracks first, so they do not finish last on one core. On a worker, only the
+            // menu's, heard first; the others are made when a switch asks for them.
+            if (!background) Need(path, c => track.musicClip = c);
+            else if (track == menuMusic) RenderInBackground(track, path);
         }
         if (recipeFolder != null)
         {

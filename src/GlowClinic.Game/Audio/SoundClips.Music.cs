@@ -26,6 +26,7 @@ public sealed partial class SoundClips
     internal void MusicClipSwitch(MusicAudioClip? track)
     {
         if (!musicOn) return;
+        if (track != null) RequestTrack(track);
         if (track != null && track.musicClip == null && IsRendering(track))
         {
             _waitingSwitch = track;
@@ -74,6 +75,7 @@ public sealed partial class SoundClips
             music.clip = _switchTrack!.musicClip;
             _currentTrack = _switchTrack;
             music.volume = _switchTarget;
+            LetOtherTracksGo(_switchTrack);
         }
         music.Stop();
     }
@@ -85,5 +87,6 @@ public sealed partial class SoundClips
         music.Stop();
         music.clip = _switchTrack!.musicClip;
         _currentTrack = _switchTrack;
+        LetOtherTracksGo(_switchTrack);
     }
 }

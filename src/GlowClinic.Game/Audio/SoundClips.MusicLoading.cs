@@ -47,6 +47,29 @@ public sealed partial class SoundClips
         PutRenderedTracksInPlace();
     }
 
+    // Tracks made on a worker are also let go when another takes the channel: one track in memory (two
+    // while a switch brings the next one in) instead of all of them.
+    private bool _musicStreamed;
+
+    /// <summary>The file a track is made from, or null when it was authored with its clip.</summary>
+    private string? PathOf(MusicAudioClip track) =>
+        track == menuMusic ? menuMusicPath : track == gameplayMusic ? gameplayMusicPath : track == selectionMusic ? selectionMusicPath : null;
+
+    /// <summary>A switch to a track not in memory: made on a worker (the switch waits for it) when it has a file.</summary>
+    private void RequestTrack(MusicAudioClip track)
+    {
+        if (!_musicStreamed || track.musicClip != null || IsRendering(track)) return;
+        if (PathOf(track) is { } path) RenderInBackground(track, path);
+    }
+
+    /// <summary><paramref name="kept"/> took the channel: the other tracks made from files are let go, to be made again when asked for.</summary>
+    private void LetOtherTracksGo(MusicAudioClip kept)
+    {
+        if (!_musicStreamed) return;
+        foreach (var track in new[] { menuMusic, selectionMusic, gameplayMusic })
+            if (track != kept && PathOf(track) != null && !IsRendering(track)) track.musicClip = null;
+    }
+
     /// <summary>The tracks authored without a clip that name a file: menu, gameplay, selection.</summary>
     private IEnumerable<(MusicAudioClip Track, string Path)> TracksToRender()
     {
@@ -61,7 +84,7 @@ public sealed partial class SoundClips
         var library = Runtime.Audio.Clips;
         var render = Task.Run(() =>
         {
-            try { return ((AudioClip?)library.Get(path), (string?)null); }
+            try { return ((AudioClip?)library.LoadUnshared(path), (string?)null); }
             catch (AudioContentException ex) { return (null, string.Join("\n", ex.Errors)); }
             catch (IOException ex) { return (null, $"{path}: {ex.Message}"); }
         });
@@ -113,5 +136,6 @@ public sealed partial class SoundClips
         musicAudioSource!.clip = track.musicClip;
         musicAudioSource.volume = track.volume * masterMusicVolume;
         _currentTrack = track;
+        LetOtherTracksGo(track);
     }
 }

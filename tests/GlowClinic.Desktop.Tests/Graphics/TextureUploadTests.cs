@@ -5,7 +5,7 @@ using EngineTexture = GlowClinic.Engine.Rendering.Texture2D;
 
 namespace GlowClinic.Desktop.Tests.Graphics;
 
-/// <summary>Textures reach the GPU whole the first time, then only their dirty rectangle, at most once a frame.</summary>
+/// <summary>Textures reach the GPU whole the first time, then only their dirty rectangle or a region handed over; drawing needs them sent.</summary>
 [Collection(WindowCollection.Name)]
 public sealed unsafe class TextureUploadTests(WindowFixture window)
 {
@@ -34,8 +34,9 @@ public sealed unsafe class TextureUploadTests(WindowFixture window)
     }
 
     [SkippableFact]
-    public void ASecondChangeInTheSameFrameWaitsForTheNextFrame()
+    public void EveryHandOverSendsWhatChangedSinceTheLastAndARegionLandsInPlace()
     {
+        // How often a texture is handed over is the drawing's decision; the backend sends each time.
         using var backend = NewBackend();
         var texture = Painted();
         backend.Upload(texture);
@@ -45,17 +46,24 @@ public sealed unsafe class TextureUploadTests(WindowFixture window)
         backend.Upload(texture);
         Paint(texture, new RectInt(30, 30, 2, 2), 20);
         backend.Upload(texture);
-        Assert.Equal(2, backend.UploadCount);
-        Assert.False(texture.DirtyRect.IsEmpty);
-
-        NextFrame(backend);
-        backend.Upload(texture);
         Assert.Equal(3, backend.UploadCount);
+        Assert.True(texture.DirtyRect.IsEmpty);
         Assert.Equal(texture.Pixels, ReadBack(texture));
+
+        // A region sent on its own, as for a texture that gave up its CPU copy.
+        var region = new RectInt(5, 7, 3, 2);
+        var texels = new byte[region.Width * region.Height * 4];
+        Array.Fill(texels, (byte)99);
+        backend.UploadRegion(texture, region, texels);
+        var expected = (byte[])texture.Pixels.Clone();
+        for (int y = region.Y; y < region.Bottom; y++)
+            Array.Fill(expected, (byte)99, (y * Size + region.X) * 4, region.Width * 4);
+        Assert.Equal(expected, ReadBack(texture));
+        Assert.Throws<ArgumentException>(() => backend.UploadRegion(texture, region, new byte[4]));
     }
 
     [SkippableFact]
-    public void ExecuteUploadsTheTexturesAndMasksItDraws()
+    public void ExecuteDrawsWhatWasHandedOverAndRefusesATextureThatWasNot()
     {
         using var backend = NewBackend();
         var texture = Painted();
@@ -65,10 +73,16 @@ public sealed unsafe class TextureUploadTests(WindowFixture window)
         list.AddQuad(texture, new(0, 0), new(64, 0), new(64, 64), new(0, 64), new(0, 0), new(1, 1), Engine.Core.Color.White, mask, MaskMode.VisibleInside);
         list.AddQuad(texture, new(64, 0), new(128, 0), new(128, 64), new(64, 64), new(0, 0), new(1, 1), Engine.Core.Color.White);
 
+        backend.Upload(texture);
+        Raylib.BeginDrawing();
+        var refused = Assert.Throws<InvalidOperationException>(() => backend.Execute(list));
+        Raylib.EndDrawing();
+        Assert.Contains("never uploaded", refused.Message);
+
+        backend.Upload(mask);
         Raylib.BeginDrawing();
         backend.Execute(list);
         Raylib.EndDrawing();
-
         Assert.Equal(2, backend.UploadCount);
         Assert.Equal(2, backend.LastDrawCalls);
         Assert.IsType<RaylibTexture>(mask.BackendHandle);

@@ -10,6 +10,9 @@ public class ContentErrorTests
         ("prefabs/a.yaml", "format: 1\nroot:\n  children:\n    B: { prefab: prefabs/b.yaml }\n"),
         ("prefabs/b.yaml", "format: 1\nroot:\n  children:\n    A: { prefab: prefabs/a.yaml }\n"),
         ("prefabs/bad.yaml", "format: 1\nroot:\n  components:\n    CxTarget: { cout: 1 }\n"),
+        ("prefabs/up.yaml", "format: 1\nroot:\n  components:\n    CxTarget: { next: /Managers#CxTarget }\n"),
+        ("presets/looks/none.yaml", "format: 1\ndresses: prefabs/a.yaml\nset: {}\n"),
+        ("presets/looks/bad.yaml", "format: 1\ndresses: prefabs/ok.yaml\nset:\n  \"#CxTarget.cuont\": 1\n"),
         ("presets/loop.yaml", "format: 1\nmore: presets/loop\n"),
     };
 
@@ -41,6 +44,14 @@ public class ContentErrorTests
             "reference 'A/Kid' resolves to nothing: no object 'Kid' under 'A'; did you mean 'Kiddo'?" },
         { "format: 1\nobjects:\n  A:\n    components:\n      CxTarget: { next: A }\n  B: { components: { CxKinds: { renderer: A#CxTarget } } }\n", "scenes/E.yaml:6:43",
             "'#CxTarget' is not a SpriteRenderer" },
+        { "format: 1\nobjects:\n  A:\n    components:\n      CxTarget: { next: ../Nope }\n  Nopf: {}\n", "scenes/E.yaml:5:25",
+            "reference '../Nope' resolves to nothing: no object 'Nope' under the scene root; did you mean 'Nopf'?" },
+        { "format: 1\nobjects:\n  A:\n    components:\n      CxTarget: { next: ./Kid/X }\n    children: { Kid: {} }\n", "scenes/E.yaml:5:25",
+            "reference './Kid/X' resolves to nothing: no object 'X' under 'Kid'" },
+        { "format: 1\nobjects:\n  A:\n    components:\n      CxTarget: { next: ../.. }\n", "scenes/E.yaml:5:25",
+            "reference '../..' resolves to nothing: it climbs above the scene root" },
+        { "format: 1\nobjects:\n  A: { prefab: prefabs/up.yaml }\n", "prefabs/up.yaml:4:23",
+            "reference '/Managers#CxTarget' resolves to nothing: no object 'Managers' under the scene root" },
         { "format: 1\nobjects:\n  A:\n    components:\n      CxKinds: { typed: A }\n", "scenes/E.yaml:5:25", "reference 'A' resolves to nothing: 'A' has no CxTarget" },
         { "format: 1\nobjects:\n  A:\n    prefab: prefabs/ok.yaml\n    set: { \"Nope#CxTarget.count\": 1 }\n", "scenes/E.yaml:5:12",
             "override 'Nope#CxTarget.count' hits nothing: no object 'Nope' under the instance root" },
@@ -65,6 +76,11 @@ public class ContentErrorTests
             "prefab 'prefabs/a.yaml' includes itself (prefabs/a.yaml -> prefabs/b.yaml -> prefabs/a.yaml)" },
         { "format: 1\nobjects:\n  A: { components: { CxKinds: { settings: presets/loop } } }\n", "presets/loop.yaml:2:7",
             "CxSettings 'presets/loop.yaml' includes itself (presets/loop.yaml -> presets/loop.yaml)" },
+        { "format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\nlook: presets/looks/none\n", "presets/looks/none.yaml:2:10",
+            "look dresses 'prefabs/a.yaml', but this scene has no instance of it" },
+        { "format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\nlook: presets/looks/nope\n", "scenes/E.yaml:4:7", "missing look 'presets/looks/nope.yaml' (no such file)" },
+        { "format: 1\nobjects:\n  A:\n    prefab: prefabs/ok.yaml\n    children: { Core: { set: { \".active\": false } } }\n", "scenes/E.yaml:5:25",
+            "'Core' comes from the prefab; write its 'set' on the instance (\"Core/...\")" },
         { "objects:\n  A: {}\n", "scenes/E.yaml:1:1", "missing 'format: 1'" },
         { "format: 2\nobjects: {}\n", "scenes/E.yaml:1:9", "unsupported format '2'; this loader reads format 1" },
         { "format: 1\nobjects:\n  A: &x {}\n  B: *x\n", "scenes/E.yaml:3:6", "YAML anchors are not allowed ('&x'); use a prefab" },
@@ -85,6 +101,16 @@ public class ContentErrorTests
     {
         var errors = ErrorsOf(scene);
         Assert.Contains(errors, e => e.Location == where && e.Message.StartsWith(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFaultyLookEntryIsReportedOnceAtTheLookWithTheSceneThatNamedIt()
+    {
+        var errors = ErrorsOf("format: 1\nobjects:\n  A: { prefab: prefabs/ok.yaml }\n  B: { prefab: prefabs/ok.yaml }\nlook: presets/looks/bad\n");
+        var e = Assert.Single(errors);
+        Assert.Equal("presets/looks/bad.yaml:4:3", $"{e.File}:{e.Line}:{e.Column}");
+        Assert.Contains("CxTarget has no field 'cuont'", e.Message);
+        Assert.Contains(e.Via, v => v.StartsWith("scenes/E.yaml:5:"));
     }
 
     [Fact]

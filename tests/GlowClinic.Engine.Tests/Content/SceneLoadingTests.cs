@@ -196,4 +196,87 @@ public class SceneLoadingTests
         Assert.Same(a, b);
         Assert.Same(a, w.Runtime.Content.LoadPreset<CxSettings>("presets/settings.yaml"));
     }
+
+    [Theory]
+    [InlineData("\"#CxTarget\"", "A/B")]
+    [InlineData(".", "A/B")]
+    [InlineData("./C", "A/B/C")]
+    [InlineData("./C/D#CxTarget", "A/B/C/D")]
+    [InlineData("..", "A")]
+    [InlineData("../Sib", "A/Sib")]
+    [InlineData("../../Top", "Top")]
+    [InlineData("A/Sib", "A/Sib")]
+    public void SceneReferencesResolveFromTheHolderWhenRelative(string reference, string expected)
+    {
+        using var w = ContentWorld.WithFiles(("scenes/R.yaml",
+            "format: 1\nobjects:\n  Top: { components: { CxTarget: {} } }\n  A:\n    components: { CxTarget: {} }\n    children:\n" +
+            "      B:\n        components:\n          CxTarget: { next: " + reference + " }\n" +
+            "        children: { C: { components: { CxTarget: {} }, children: { D: { components: { CxTarget: {} } } } } }\n" +
+            "      Sib: { components: { CxTarget: {} } }\n"));
+        var scene = w.Load("R");
+        Assert.Same(scene.Find(expected)!.GetComponent<CxTarget>(), scene.Find("A/B")!.GetComponent<CxTarget>()!.next);
+    }
+
+    [Fact]
+    public void APrefabReachesItsOwnPartsRelativelyAndTheScenesObjectsFromTheSceneRoot()
+    {
+        using var w = ContentWorld.WithFiles(
+            ("prefabs/panel.yaml", "format: 1\nroot:\n  components: { CxTarget: { next: /Managers#CxTarget } }\n  children:\n" +
+                "    Btn:\n      components: { CxTarget: { next: ../Title#CxTarget, self: . } }\n    Title: { components: { CxTarget: { next: \"#CxTarget\" } } }\n"),
+            ("scenes/P.yaml", "format: 1\nobjects:\n  Managers: { components: { CxTarget: {} } }\n  Canvas:\n    children:\n      A: { prefab: prefabs/panel.yaml }\n"));
+        var scene = w.Load("P");
+        var a = scene.Find("Canvas/A")!;
+        Assert.Same(scene.Find("Managers")!.GetComponent<CxTarget>(), a.GetComponent<CxTarget>()!.next);
+        Assert.Same(a.Find("Title")!.GetComponent<CxTarget>(), a.Find("Btn")!.GetComponent<CxTarget>()!.next);
+        Assert.Same(a.Find("Btn"), a.Find("Btn")!.GetComponent<CxTarget>()!.self);
+        // In a prefab, "#Type" alone is the instance root's, not the holder's.
+        Assert.Same(a.GetComponent<CxTarget>(), a.Find("Title")!.GetComponent<CxTarget>()!.next);
+    }
+
+    private static readonly (string, string)[] LookFiles =
+    {
+        ("prefabs/head.yaml", "format: 1\nroot:\n  children:\n    Face: { components: { CxTarget: { count: 1 } } }\n"),
+        ("prefabs/head-mouth.yaml", "format: 1\nroot:\n  prefab: prefabs/head.yaml\n  children: { Mouth: {} }\n"),
+        ("prefabs/screen.yaml", "format: 1\nroot:\n  children:\n    Head: { prefab: prefabs/head-mouth.yaml }\n"),
+        ("presets/looks/a.yaml", "format: 1\ndresses: prefabs/head\nset: { \"Face#CxTarget.count\": 7 }\n"),
+        ("presets/looks/b.yaml", "format: 1\ndresses: prefabs/head.yaml\nset: { \"Face#CxTarget.count\": 9 }\n"),
+        ("scenes/L.yaml", "format: 1\nobjects:\n  A: { prefab: prefabs/head.yaml }\n  B: { prefab: prefabs/head-mouth.yaml }\n  C: { prefab: prefabs/screen.yaml }\n" +
+            "  Other: { components: { CxTarget: { count: 1 } } }\nlook: presets/looks/a\nlevels:\n  2: { look: presets/looks/b }\n" +
+            "  3: { look: presets/looks/b, set: { \"A/Face#CxTarget.count\": 3 } }\n"),
+    };
+
+    [Theory]
+    [InlineData("L", 7, 7)]
+    [InlineData("L 1", 7, 7)]
+    [InlineData("L 2", 9, 9)]
+    [InlineData("L 3", 3, 9)]
+    public void ALookDressesEveryInstanceOfItsPrefabAndALevelsLookReplacesTheScenes(string name, int a, int others)
+    {
+        using var w = ContentWorld.WithFiles(LookFiles);
+        var scene = w.Load(name);
+        Assert.Equal(a, scene.Find("A/Face")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(others, scene.Find("B/Face")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(others, scene.Find("C/Head/Face")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(1, scene.Find("Other")!.GetComponent<CxTarget>()!.count);
+    }
+
+    [Fact]
+    public void AnInstanceAddsToAChildOfItsPrefabInPlaceOrReplacesItAfterRemovingIt()
+    {
+        using var w = ContentWorld.WithFiles(
+            ("prefabs/head.yaml", "format: 1\nroot:\n  children:\n    Face: {}\n    Mouth: { pos: [0, -2] }\n    Hair: {}\n"),
+            ("scenes/M.yaml", "format: 1\nobjects:\n" +
+                "  A:\n    prefab: prefabs/head.yaml\n    children:\n      Mouth: { components: { CxTarget: { count: 5 } }, children: { Corner: {} } }\n" +
+                "  B:\n    prefab: prefabs/head.yaml\n    remove: [Mouth]\n    children:\n      Mouth: { components: { CxTarget: { count: 6 } } }\n"));
+        var scene = w.Load("M");
+        static string[] Children(SceneObject o) => Enumerable.Range(0, o.Transform.ChildCount).Select(i => o.Transform.GetChild(i).SceneObject.Name).ToArray();
+        var a = scene.Find("A")!;
+        Assert.Equal(new[] { "Face", "Mouth", "Hair" }, Children(a));
+        Assert.Equal(5, a.Find("Mouth")!.GetComponent<CxTarget>()!.count);
+        Assert.Equal(new Vector3(0, -2, 0), a.Find("Mouth")!.Transform.LocalPosition);
+        Assert.NotNull(a.Find("Mouth/Corner"));
+        var b = scene.Find("B")!;
+        Assert.Equal(new[] { "Face", "Hair", "Mouth" }, Children(b));
+        Assert.Equal(Vector3.Zero, b.Find("Mouth")!.Transform.LocalPosition);
+    }
 }

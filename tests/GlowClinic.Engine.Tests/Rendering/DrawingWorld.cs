@@ -14,7 +14,8 @@ public sealed class DrawingWorld : IDisposable
 {
     private readonly string _root;
 
-    public DrawingWorld(Action<Scene, DrawingWorld>? build = null, int width = 1080, int height = 1920, IEnumerable<string>? svgs = null, string? contentRoot = null)
+    public DrawingWorld(Action<Scene, DrawingWorld>? build = null, int width = 1080, int height = 1920, IEnumerable<string>? svgs = null, string? contentRoot = null,
+        HeadlessGraphicsBackend? backend = null, Action<CodeSceneSource, DrawingWorld>? moreScenes = null)
     {
         _root = Path.Combine(Path.GetTempPath(), "glow-draw-" + Guid.NewGuid().ToString("N"));
         ContentRoot = contentRoot ?? Path.Combine(_root, "content");
@@ -22,6 +23,7 @@ public sealed class DrawingWorld : IDisposable
         Directory.CreateDirectory(ContentRoot);
         foreach (var name in svgs ?? Array.Empty<string>()) WriteSquare(name, 100, "#FF0000");
         var source = new CodeSceneSource().Add("Test", scene => build?.Invoke(scene, this));
+        moreScenes?.Invoke(source, this);
         Runtime = new EngineRuntime(new EngineOptions
         {
             ContentRoot = ContentRoot,
@@ -31,7 +33,7 @@ public sealed class DrawingWorld : IDisposable
             ScreenHeight = height,
         });
         Runtime.Log.AddSink(LogSink);
-        Backend = new HeadlessGraphicsBackend(width, height);
+        Backend = backend ?? new HeadlessGraphicsBackend(width, height);
         Host = new HeadlessHost(Runtime);
         Scene = Runtime.Scenes.LoadImmediately("Test");
     }

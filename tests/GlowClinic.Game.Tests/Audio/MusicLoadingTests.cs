@@ -81,6 +81,41 @@ public sealed class MusicLoadingTests : IDisposable
     }
 
     [Fact]
+    public void On_a_worker_only_the_track_asked_for_is_made_and_the_one_it_replaces_is_let_go()
+    {
+        File.WriteAllText(Path.Combine(_content, "music", "other.yaml"), TinyTrack.Replace("C5 - E5 G5", "G4 - B4 D5"));
+        using var f = new SoundFixture(configure: c =>
+        {
+            c.menuMusic = new SoundClips.MusicAudioClip { volume = 0.6f };
+            c.menuMusicPath = "music/tiny";
+            c.selectionMusic = new SoundClips.MusicAudioClip { volume = 0.7f };
+            c.selectionMusicPath = "music/other";
+            c.MusicInBackground = true;
+        }, contentRoot: _content);
+        ToMenu();
+        f.Clips.WaitForMusic();
+        Assert.Null(f.Clips.selectionMusic.musicClip); // not asked for yet
+        f.Frames(3 * FramesPerSecond);
+        var menu = f.Clips.menuMusic.musicClip!;
+
+        ToSelection();
+        Assert.True(f.Clips.MusicPending);
+        f.Clips.WaitForMusic();
+        f.Frames(2 * FramesPerSecond);
+        Assert.Equal(1, f.Ears.Alive("other"));
+        Assert.Null(f.Clips.menuMusic.musicClip);
+
+        // Back to the menu: made again, the same samples.
+        ToMenu();
+        f.Clips.WaitForMusic();
+        f.Frames(2 * FramesPerSecond);
+        Assert.Equal(1, f.Ears.Alive("tiny"));
+        Assert.Null(f.Clips.selectionMusic.musicClip);
+        Assert.True(menu.Pcm16.SequenceEqual(f.Clips.menuMusic.musicClip!.Pcm16));
+        Assert.DoesNotContain(f.World.LogSink.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void Music_switched_off_while_the_track_renders_leaves_it_waiting_on_the_channel()
     {
         using var f = Fixture(inBackground: true);

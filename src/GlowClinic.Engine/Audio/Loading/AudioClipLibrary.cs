@@ -11,9 +11,16 @@ public sealed class AudioClipLibrary
 {
     private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
-    public AudioClipLibrary(string? contentRoot) { ContentRoot = contentRoot; }
+    public AudioClipLibrary(string? contentRoot, SynthesisDiskCache? diskCache = null)
+    {
+        ContentRoot = contentRoot;
+        DiskCache = diskCache;
+    }
 
     public string? ContentRoot { get; }
+
+    /// <summary>Where synthesised clips are kept between runs, or null to render them every run.</summary>
+    public SynthesisDiskCache? DiskCache { get; }
 
     /// <summary>The clip at a content path; throws <see cref="AudioContentException"/> (file:line:col) when it cannot be made.</summary>
     public AudioClip Get(string contentPath)
@@ -21,6 +28,17 @@ public sealed class AudioClipLibrary
         string key = Normalise(contentPath);
         var lazy = _clips.GetOrAdd(key, k => new Lazy<AudioClip>(() => LoadNow(k), LazyThreadSafetyMode.ExecutionAndPublication));
         return lazy.Value;
+    }
+
+    /// <summary>
+    /// A clip made for one holder (a long music track): read or synthesised as <see cref="Get"/> does, but
+    /// kept neither by this library nor by the process, so it is freed when its holder lets it go.
+    /// </summary>
+    public AudioClip LoadUnshared(string contentPath)
+    {
+        string key = Normalise(contentPath);
+        string? full = Resolve(key) ?? throw new AudioContentException(new[] { $"{key}:1:1: no sound file '{key}' (looked for .yaml, .wav and .ogg under {ContentRoot ?? "(no content root)"})" });
+        return AudioClipLoader.LoadFile(full, Path.GetRelativePath(ContentRoot!, full).Replace('\\', '/'), DiskCache, shared: false);
     }
 
     /// <summary>True when a sound file exists for the path (with or without its extension).</summary>
@@ -72,7 +90,7 @@ public sealed class AudioClipLibrary
         if (full == null)
             throw new AudioContentException(new[] { $"{key}:1:1: no sound file '{key}' (looked for .yaml, .wav and .ogg under {ContentRoot ?? "(no content root)"})" });
         string display = Path.GetRelativePath(ContentRoot!, full).Replace('\\', '/');
-        return AudioClipLoader.LoadFile(full, display);
+        return AudioClipLoader.LoadFile(full, display, DiskCache);
     }
 
     private string? Resolve(string key)

@@ -10,9 +10,11 @@ public static class AudioClipLoader
 
     /// <summary>
     /// Loads the file at <paramref name="fullPath"/>; errors name <paramref name="displayPath"/>. A recipe whose
-    /// text was synthesised before in this process gives the same clip (see <see cref="SynthesisCache"/>).
+    /// text was synthesised before in this process gives the same clip (see <see cref="SynthesisCache"/>);
+    /// with <paramref name="disk"/>, one synthesised in an earlier run is read back instead of rendered. Not
+    /// <paramref name="shared"/>, the clip stays out of the process's cache (its holder alone keeps it).
     /// </summary>
-    public static AudioClip LoadFile(string fullPath, string displayPath)
+    public static AudioClip LoadFile(string fullPath, string displayPath, SynthesisDiskCache? disk = null, bool shared = true)
     {
         string name = Path.GetFileNameWithoutExtension(fullPath);
         string ext = Path.GetExtension(fullPath).ToLowerInvariant();
@@ -21,7 +23,12 @@ public static class AudioClipLoader
         {
             switch (ext)
             {
-                case ".yaml": return SynthesisCache.GetOrRender(displayPath, File.ReadAllText(fullPath), name, Synthesise);
+                case ".yaml":
+                {
+                    Func<string, string, string, AudioClip> make = disk == null ? Synthesise : (d, y, n) => disk.GetOrRender(d, y, n, Synthesise);
+                    string yaml = File.ReadAllText(fullPath);
+                    return shared ? SynthesisCache.GetOrRender(displayPath, yaml, name, make) : make(displayPath, yaml, name);
+                }
                 case ".wav": return WavCodec.Read(File.ReadAllBytes(fullPath), name);
                 case ".ogg":
                     using (var s = File.OpenRead(fullPath)) return OggCodec.Read(s, name);
