@@ -70,16 +70,15 @@ public sealed class EyeLid_DirtRemover : Component
         HintsManager.instance!.ShowHintPointer(target.Transform);
     }
 
-    private IEnumerable<BoxArea> Pieces()
+    /// <summary>The pieces on this bud's screen (the root object it sits under).</summary>
+    private List<BoxArea> Pieces()
     {
-        var list = new List<BoxArea>();
-        var root = Transform.Parent?.Parent;
-        if (root == null) return list;
+        var root = Transform;
+        while (root.Parent != null) root = root.Parent;
         var all = new List<BoxArea>();
         root.SceneObject.GetComponentsInChildren(all, includeInactive: false);
-        foreach (var a in all)
-            if (a.CompareTag(_Tag)) list.Add(a);
-        return list;
+        all.RemoveAll(a => !a.CompareTag(_Tag));
+        return all;
     }
 
     protected override void OnTriggerEnter2D(TriggerArea other)

@@ -123,6 +123,12 @@ public sealed class EyeLidStepsTests : IDisposable
         Touch(holder, budObj.Transform, pieces[0].Transform);
         Assert.Equal(first, bud.Peep.Count);
         Assert.Same(budObj.Transform, pieces[0].Transform.Parent);
+        // Picked up again, the bud points at a piece still on the lid, not at the first one it carries.
+        bud.HideHint();
+        _w.Seconds(0.6);
+        var pointer = HintsManager.instance!.IndicatePointerGO!;
+        Assert.True(pointer.ActiveSelf);
+        Assert.Contains(pieces, p => p.GetComponent<BoxArea>()!.Enabled && Vector3.Distance(p.Transform.Position, pointer.Transform.Position) < 0.01f);
 
         foreach (var piece in pieces.Skip(1))
         {
