@@ -24,12 +24,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public (int Rate, int Channels, int Bits) Key;
         public long Cursor;          // next clip frame to feed
         public double DrainSeconds;  // > 0: the voice ended; its fed tail plays out, then the stream is released
+        public long RampInFrom;      // clip frame a de-click ramp up starts at; -1: none pending
     }
+
+    /// <summary>The stream of a voice stopped while it sounded: its queue plays on while the volume falls.</summary>
+    private struct FadingStream
+    {
+        public AudioStream Stream;
+        public (int Rate, int Channels, int Bits) Key;
+        public double SecondsLeft; // below 0: silent already, released on the next update
+        public float FromVolume;
+    }
+
+    /// <summary>A voice stopped while it sounds fades out over this instead of cutting off (a cut mid-wave clicks).</summary>
+    public const double StopFadeSeconds = 0.03;
 
     private readonly VoiceTable _table = new();
     private readonly List<VoiceId> _ended = new();
     private readonly Dictionary<(int, int, int), Stack<AudioStream>> _pool = new();
     private readonly List<int> _draining = new();
+    private readonly List<FadingStream> _fading = new();
     private DeviceVoice[] _device = new DeviceVoice[16];
     private readonly byte[] _scratch = new byte[SubBufferFrames * 2 * sizeof(float)];
     private bool _disposed;
@@ -65,11 +79,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         EnsureSlot(id.Slot);
         ref var dv = ref _device[id.Slot];
         ReleaseStream(ref dv); // a slot reused while its previous voice was still draining
+        _draining.Remove(id.Slot);
         dv.Key = (clip.SampleRate, clip.Channels, clip.Format == SampleFormat.Int16 ? 16 : 32);
         dv.Stream = AcquireStream(dv.Key);
         dv.HasStream = true;
         dv.DrainSeconds = 0;
         dv.Cursor = (long)_table.FramePosition(id);
+        dv.RampInFrom = Engine.Audio.Backends.Declick.StartsMidSignal(clip, dv.Cursor) ? dv.Cursor : -1;
         Raylib.SetAudioStreamVolume(dv.Stream, settings.Volume);
         Raylib.SetAudioStreamPitch(dv.Stream, settings.Pitch);
         Feed(ref dv, clip, settings.Loop);
@@ -107,8 +123,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Stop(VoiceId voice)
     {
         if (!_table.IsAlive(voice)) return;
+        bool sounding = _table.IsPlaying(voice);
+        float volume = _table.VolumeOf(voice);
         _table.Stop(voice);
-        ReleaseStream(ref _device[voice.Slot]);
+        ref var dv = ref _device[voice.Slot];
+        if (!sounding || !dv.HasStream) { ReleaseStream(ref dv); return; }
+        // The stream leaves the slot (a voice started next may take the slot at once); what is queued
+        // keeps playing while the volume ramps down, then the stream goes back to the pool.
+        _fading.Add(new FadingStream { Stream = dv.Stream, Key = dv.Key, SecondsLeft = StopFadeSeconds, FromVolume = volume });
+        dv.HasStream = false;
+        dv.DrainSeconds = 0;
     }
 
     public double GetPosition(VoiceId voice) => _table.GetPosition(voice);
@@ -121,6 +145,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         // Stopping a stream drops what was queued, so the new position is heard at once.
         Raylib.StopAudioStream(dv.Stream);
         dv.Cursor = (long)_table.FramePosition(voice);
+        dv.RampInFrom = Engine.Audio.Backends.Declick.StartsMidSignal(_table.ClipOf(voice)!, dv.Cursor) ? dv.Cursor : -1;
         Feed(ref dv, _table.ClipOf(voice)!, _table.LoopOf(voice));
         Raylib.PlayAudioStream(dv.Stream);
         if (_table.IsPaused(voice)) Raylib.PauseAudioStream(dv.Stream);
@@ -144,6 +169,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             if (dv.DrainSeconds > 0) continue;
             ReleaseStream(ref dv);
             _draining.RemoveAt(i);
+        }
+        for (int i = _fading.Count - 1; i >= 0; i--)
+        {
+            var f = _fading[i];
+            if (f.SecondsLeft < 0)
+            {
+                // Mixed at volume 0 for a frame by now: stop it and pool it.
+                Raylib.StopAudioStream(f.Stream);
+                Pool(f.Key, f.Stream);
+                _fading.RemoveAt(i);
+                continue;
+            }
+            f.SecondsLeft -= realDeltaSeconds;
+            Raylib.SetAudioStreamVolume(f.Stream, f.FromVolume * (float)Math.Max(0, f.SecondsLeft / StopFadeSeconds));
+            if (f.SecondsLeft <= 0) f.SecondsLeft = -1;
+            _fading[i] = f;
         }
         for (int slot = 0; slot < _table.Capacity; slot++)
         {
@@ -175,12 +216,33 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 int first = (int)dv.Cursor * channels;
                 if (bytesPerSample == 2) System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Pcm16.Slice(first, n * channels)).CopyTo(dest);
                 else System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Float32.Slice(first, n * channels)).CopyTo(dest);
+                DeclickSegment(ref dv, clip, loop, dest, n);
                 dv.Cursor += n;
                 written += n;
             }
             _scratch.AsSpan(written * frameBytes, (SubBufferFrames - written) * frameBytes).Clear();
             fixed (byte* p = _scratch) Raylib.UpdateAudioStream(dv.Stream, p, SubBufferFrames);
         }
+    }
+
+    /// <summary>Ramps a fed segment up after a start mid-signal and, for a clip played once that ends mid-signal, down at its end.</summary>
+    private static void DeclickSegment(ref DeviceVoice dv, AudioClip clip, bool loop, Span<byte> dest, int frames)
+    {
+        int ramp = Engine.Audio.Backends.Declick.RampFrames(clip.SampleRate);
+        int endRamp = Engine.Audio.Backends.Declick.EndRampFrames(clip.SampleRate);
+        bool rampIn = dv.RampInFrom >= 0 && dv.Cursor < dv.RampInFrom + ramp;
+        bool rampOut = !loop && dv.Cursor + frames > clip.FrameCount - endRamp && Engine.Audio.Backends.Declick.EndsMidSignal(clip);
+        if (rampIn || rampOut)
+        {
+            long from = rampIn ? dv.RampInFrom : -1;
+            if (clip.Format == SampleFormat.Int16)
+                Engine.Audio.Backends.Declick.Apply(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(dest), clip.Channels, dv.Cursor,
+                    clip.FrameCount, ramp, endRamp, from, rampOut, Engine.Audio.Backends.Declick.ScaleShort);
+            else
+                Engine.Audio.Backends.Declick.Apply(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(dest), clip.Channels, dv.Cursor,
+                    clip.FrameCount, ramp, endRamp, from, rampOut, Engine.Audio.Backends.Declick.ScaleFloat);
+        }
+        if (dv.RampInFrom >= 0 && dv.Cursor + frames >= dv.RampInFrom + ramp) dv.RampInFrom = -1;
     }
 
     private AudioStream AcquireStream((int Rate, int Channels, int Bits) key)
@@ -193,10 +255,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!dv.HasStream) return;
         Raylib.StopAudioStream(dv.Stream);
-        if (!_pool.TryGetValue(dv.Key, out var stack)) _pool[dv.Key] = stack = new Stack<AudioStream>();
-        stack.Push(dv.Stream);
+        Pool(dv.Key, dv.Stream);
         dv.HasStream = false;
         dv.DrainSeconds = 0;
+    }
+
+    private void Pool((int Rate, int Channels, int Bits) key, AudioStream stream)
+    {
+        if (!_pool.TryGetValue(key, out var stack)) _pool[key] = stack = new Stack<AudioStream>();
+        stack.Push(stream);
     }
 
     private void EnsureSlot(int slot)
@@ -211,6 +278,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _disposed = true;
         for (int i = 0; i < _device.Length; i++)
             if (_device[i].HasStream) { Raylib.StopAudioStream(_device[i].Stream); Raylib.UnloadAudioStream(_device[i].Stream); _device[i].HasStream = false; }
+        foreach (var f in _fading) { Raylib.StopAudioStream(f.Stream); Raylib.UnloadAudioStream(f.Stream); }
+        _fading.Clear();
         foreach (var stack in _pool.Values)
             while (stack.Count > 0) Raylib.UnloadAudioStream(stack.Pop());
         Raylib.CloseAudioDevice();

@@ -17,6 +17,9 @@ public class RecipeErrorTests
     [InlineData("format: 1\nlayers: [{ wave: sine, length: 0.2, filter: { type: bandpass } }]\n", "bad.yaml:2:45: filter needs a cutoff")]
     [InlineData("format: 1\nwave: sine\nlength: 0.2\ngain: 3\n", "bad.yaml:4:1: the sound peaks at +9.5 dBFS and would clip")]
     [InlineData("format: 1\nlayers: [ { wave: sine\n", "bad.yaml:3:1: ")]
+    [InlineData("format: 1\nkind: tool\nnormalize: -1 dB\nwave: sine\nlength: 0.2\n", "bad.yaml:3:12: normalize scales to a peak, kind and loudness to a loudness")]
+    [InlineData("format: 1\nkind: whoosh\nwave: sine\nlength: 0.2\n", "bad.yaml:2:7: kind 'whoosh' is not known")]
+    [InlineData("format: 1\nloudness: loud\nwave: sine\nlength: 0.2\n", "bad.yaml:2:11: loudness 'loud' is not a loudness between -70 and 0 LUFS")]
     public void A_broken_recipe_names_file_line_column_and_what_is_wrong(string yaml, string expected)
     {
         var ex = Assert.Throws<AudioContentException>(() => AudioClipLoader.Synthesise("bad.yaml", yaml, "bad"));

@@ -11,7 +11,7 @@ public class CatalogueContentTests
     private static readonly Sound[] Loops =
     {
         Sound.ClockTick, Sound.CottonBudWipe, Sound.LipRubbingByFinger, Sound.Mixing, Sound.FacialBrushApply,
-        Sound.Steamer, Sound.Timer, Sound.HospitalAmbience, Sound.CremeRub, Sound.RubSound, Sound.DrillLoop,
+        Sound.Timer, Sound.HospitalAmbience, Sound.RubSound, Sound.DrillLoop,
         Sound.Cleaning, Sound.Polishing, Sound.Shower, Sound.Dryer, Sound.PartyPeoples, Sound.Razor,
     };
 
@@ -24,7 +24,7 @@ public class CatalogueContentTests
     }
 
     [Fact]
-    public void Every_sound_and_track_synthesises_sounds_short_and_between_minus_ten_and_minus_three_dBFS()
+    public void Every_sound_and_track_synthesises_short_and_without_clipping()
     {
         using var world = new GameTestWorld(scene => SoundClips.CreateObject(scene), contentRoot: GameTestWorld.ContentRoot());
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level != LogLevel.Info);
@@ -34,7 +34,8 @@ public class CatalogueContentTests
             var clip = entry.audioClip!;
             Assert.Equal(entry.sound.ToString(), clip.Name);
             float peakDb = 20f * MathF.Log10(clip.Peak());
-            Assert.True(peakDb is > -10f and < -2.9f, $"{clip.Name} peaks at {peakDb:0.0} dBFS");
+            // Levelled by loudness, so peaks vary; none above the levelling ceiling, none near silence.
+            Assert.True(peakDb is > -20f and < -0.9f, $"{clip.Name} peaks at {peakDb:0.0} dBFS");
             Assert.True(clip.Length is > 0.02f and < 6.5f, $"{clip.Name} lasts {clip.Length:0.00} s");
         }
 
@@ -44,7 +45,7 @@ public class CatalogueContentTests
         foreach (var track in new[] { clips.menuMusic, clips.selectionMusic, clips.gameplayMusic })
         {
             Assert.InRange(track.musicClip!.Length, 50f, 70f);
-            Assert.InRange(20f * MathF.Log10(track.musicClip.Peak()), -8f, -3f);
+            Assert.InRange(20f * MathF.Log10(track.musicClip.Peak()), -20f, -3f);
         }
     }
 

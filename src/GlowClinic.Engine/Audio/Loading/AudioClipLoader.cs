@@ -3,6 +3,9 @@ using GlowClinic.Engine.Yaml;
 
 namespace GlowClinic.Engine.Audio.Loading;
 
+/// <summary>A recipe or track rendered to float samples, with what the meters need to know about it.</summary>
+public sealed record RenderedRecipe(string Name, RenderedSound Sound, bool Loop, bool IsMusic, SoundKind? Kind);
+
 /// <summary>Turns one sound file into a clip: WAV and OGG are decoded, YAML recipes and music are synthesised.</summary>
 public static class AudioClipLoader
 {
@@ -57,6 +60,27 @@ public static class AudioClipLoader
         var recipe = SoundRecipeParser.ParseSound(r, root, defaultName, out var gainNode);
         if (r.HasErrors) throw new AudioContentException(errors);
         return Finish(r, SoundRenderer.Render(recipe), recipe.Name, gainNode, errors);
+    }
+
+    /// <summary>
+    /// Parses and renders a recipe or track to float samples, without the clip's 16-bit rounding or the
+    /// cache: what the meters and the catalogue report look at.
+    /// </summary>
+    public static RenderedRecipe Render(string displayPath, string yaml, string defaultName)
+    {
+        var errors = new List<string>();
+        var r = new RecipeFields(displayPath, errors);
+        var root = r.LoadRoot(yaml);
+        if (root == null) throw new AudioContentException(errors);
+        if (MusicTrackParser.IsMusic(root))
+        {
+            var track = MusicTrackParser.Parse(r, root, defaultName, out _);
+            if (r.HasErrors) throw new AudioContentException(errors);
+            return new RenderedRecipe(track.Name, MusicRenderer.Render(track), Loop: true, IsMusic: true, Kind: null);
+        }
+        var recipe = SoundRecipeParser.ParseSound(r, root, defaultName, out _);
+        if (r.HasErrors) throw new AudioContentException(errors);
+        return new RenderedRecipe(recipe.Name, SoundRenderer.Render(recipe), recipe.Loop, IsMusic: false, recipe.Kind);
     }
 
     /// <summary>Parses a recipe without rendering it (tools and benchmarks vary recipes in code).</summary>

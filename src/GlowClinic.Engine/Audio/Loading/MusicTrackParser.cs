@@ -10,7 +10,7 @@ namespace GlowClinic.Engine.Audio.Loading;
 /// </summary>
 internal static class MusicTrackParser
 {
-    private static readonly string[] TrackKeys = { "format", "name", "tempo", "beats", "bars", "gain", "normalize", "instruments", "patterns", "parts" };
+    private static readonly string[] TrackKeys = { "format", "name", "tempo", "beats", "bars", "gain", "normalize", "loudness", "instruments", "patterns", "parts" };
     private static readonly string[] InstrumentKeys = { "pitched", "gain", "layers" };
     private static readonly string[] SingleLayerInstrumentKeys = SoundRecipeParser.LayerKeys.Append("pitched").ToArray();
     private static readonly string[] PartKeys = { "instrument", "grid", "bars", "play", "gain", "transpose" };
@@ -38,6 +38,7 @@ internal static class MusicTrackParser
                 case "bars": sawBars = true; track = track with { Bars = r.Int(v, "bars", 1, 512) }; break;
                 case "gain": gainNode = keyNode; track = track with { Gain = r.Gain(v, "gain") }; break;
                 case "normalize": track = track with { NormalizePeak = r.Gain(v, "normalize", 1f) }; break;
+                case "loudness": track = track with { Loudness = SoundRecipeParser.Lufs(r, v) }; break;
                 case "instruments": instrumentsNode = v; break;
                 case "patterns": patternsNode = v; break;
                 case "parts": partsNode = v; break;

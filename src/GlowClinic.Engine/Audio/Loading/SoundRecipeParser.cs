@@ -12,7 +12,7 @@ internal static class SoundRecipeParser
     internal static readonly string[] LayerKeys =
         { "wave", "color", "freq", "duty", "sweep", "env", "start", "length", "filter", "tremolo", "vibrato", "gain", "pan", "repeat", "seed" };
 
-    private static readonly string[] SoundKeys = { "format", "name", "layers", "gain", "normalize", "repeat", "length", "fade", "seed", "loop" };
+    private static readonly string[] SoundKeys = { "format", "name", "layers", "gain", "normalize", "kind", "loudness", "repeat", "length", "fade", "seed", "loop" };
     private static readonly string[] SingleLayerSoundKeys = SoundKeys.Concat(LayerKeys).Distinct().ToArray();
     private static readonly string[] EnvelopeKeys = { "attack", "decay", "sustain", "release", "curve" };
     private static readonly string[] SweepKeys = { "to", "time", "curve" };
@@ -55,6 +55,8 @@ internal static class SoundRecipeParser
                 case "layers": layersNode = v; break;
                 case "gain" when hasLayers: recipe = recipe with { Gain = r.Gain(v, "gain") }; gainNode = keyNode; break;
                 case "normalize": recipe = recipe with { NormalizePeak = r.Gain(v, "normalize", 1f) }; break;
+                case "kind": recipe = recipe with { Kind = r.Enum(v, "kind", SoundKinds.ByName) }; break;
+                case "loudness": recipe = recipe with { Loudness = Lufs(r, v) }; break;
                 case "repeat" when hasLayers: recipe = recipe with { Repeat = ParseRepeat(r, v) }; break;
                 case "length" when hasLayers: recipe = recipe with { LengthSeconds = r.Float(v, "length", 0.001f, MaxSeconds) }; break;
                 case "fade": recipe = ParseFade(r, v, recipe); break;
@@ -63,6 +65,8 @@ internal static class SoundRecipeParser
             }
         }
         if (!sawFormat) r.Error(root, "missing 'format: 1' at the top of the file");
+        if ((recipe.Kind != null || recipe.Loudness != null) && root.Get("normalize") is { } norm)
+            r.Error(norm, "normalize scales to a peak, kind and loudness to a loudness; keep one");
 
         var layers = new List<LayerSpec>();
         if (hasLayers)
@@ -84,6 +88,22 @@ internal static class SoundRecipeParser
             if (layerGain != null) gainNode = layerGain;
         }
         return recipe with { Layers = layers };
+    }
+
+    /// <summary>A loudness in LUFS: "-20", "-20 LUFS".</summary>
+    public static float Lufs(RecipeFields r, YamlNode v)
+    {
+        var s = r.Scalar(v, "loudness");
+        if (s == null) return -20f;
+        s = s.Trim();
+        if (s.EndsWith("LUFS", StringComparison.OrdinalIgnoreCase)) s = s[..^4].TrimEnd();
+        if (!float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float lufs)
+            || lufs < -70f || lufs > 0f)
+        {
+            r.Error(v, $"loudness '{r.Scalar(v, "loudness")}' is not a loudness between -70 and 0 LUFS, like -20 LUFS");
+            return -20f;
+        }
+        return lufs;
     }
 
     public static void CheckFormat(RecipeFields r, YamlNode v)

@@ -63,6 +63,10 @@ internal static class LayerRenderer
         var tremolo = layer.Tremolo.GetValueOrDefault();
         float tremoloStep = tremolo.RateHz / sr;
 
+        // In a loop a noise layer's release overlaps its own attack; noise does not add in phase, so a
+        // linear crossfade there dips 3 dB at every wrap. Equal-power ramps keep the level through it.
+        bool equalPower = wrap && wave == Waveform.Noise && env.Curve == EnvelopeCurve.Linear;
+
         var noise = new NoiseSource(seed);
         int filterCount = layer.Filters.Count;
         Span<FilterState> states = stackalloc FilterState[filterCount];
@@ -82,6 +86,7 @@ internal static class LayerRenderer
             }
             float t = n * invSr;
             float level = t < gate ? Level(env, t, gate) : Release(env, gateLevel, t - gate);
+            if (equalPower) level = EqualPower(env, t, gate, gateLevel, level);
 
             if (hasSweep) freq = SweepValue(baseFreq, sweepTo, sweep, t, gate);
             float f = hasVibrato ? freq * MathF.Exp(vibratoDepth * LfoSine(n * vibratoStep)) : freq;
@@ -143,6 +148,13 @@ internal static class LayerRenderer
     {
         if (sinceGate >= e.Release) return 0f;
         return fromLevel * Shape(1f - sinceGate / e.Release, e.Curve);
+    }
+
+    private static float EqualPower(in Envelope e, float t, float gate, float gateLevel, float linear)
+    {
+        if (t < e.Attack && t < gate) return MathF.Sin(0.5f * MathF.PI * t / e.Attack);
+        if (t >= gate && e.Release > 0 && t - gate < e.Release) return gateLevel * MathF.Cos(0.5f * MathF.PI * (t - gate) / e.Release);
+        return linear;
     }
 
     private static float Shape(float u, EnvelopeCurve curve) => curve == EnvelopeCurve.Linear ? u : u * u * u;

@@ -38,6 +38,11 @@ public static class MusicRenderer
             }
         }
 
+        if (track.Loudness is { } lufs)
+        {
+            Levelling.ToLoudness(buffer, channels, sampleRate, loop: true, lufs);
+            return new RenderedSound(buffer, channels, sampleRate);
+        }
         float scale = track.Gain;
         if (track.NormalizePeak is { } target)
         {

@@ -18,6 +18,8 @@ public sealed record MusicTrack
     public int Bars { get; init; } = 8;
     public float Gain { get; init; } = 1f;
     public float? NormalizePeak { get; init; }
+    /// <summary>When set, the loop is levelled to this loudness (LUFS) instead of by gain or peak.</summary>
+    public float? Loudness { get; init; }
     public IReadOnlyList<MusicPart> Parts { get; init; } = Array.Empty<MusicPart>();
 
     public double BarSeconds => BeatsPerBar * 60.0 / TempoBpm;

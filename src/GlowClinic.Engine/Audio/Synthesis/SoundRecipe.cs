@@ -69,6 +69,10 @@ public sealed record SoundRecipe
     public string Name { get; init; } = "";
     public IReadOnlyList<LayerSpec> Layers { get; init; } = Array.Empty<LayerSpec>();
     public float Gain { get; init; } = 1f;
+    /// <summary>What the sound is for; when set, the sound is levelled to its kind's loudness (or <see cref="Loudness"/>).</summary>
+    public SoundKind? Kind { get; init; }
+    /// <summary>Loudness to level to, LUFS (overrides the kind's target).</summary>
+    public float? Loudness { get; init; }
     /// <summary>When set, the sound is scaled so its peak is this linear level.</summary>
     public float? NormalizePeak { get; init; }
     public Repeat? Repeat { get; init; }

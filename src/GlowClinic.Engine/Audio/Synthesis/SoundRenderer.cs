@@ -59,7 +59,7 @@ public static class SoundRenderer
             Array.Resize(ref output, (int)MathF.Round(fixedLength * sampleRate) * channels);
 
         // 4. Level.
-        ApplyLevel(recipe, output);
+        ApplyLevel(recipe, output, channels, sampleRate);
         ApplyEdgeFades(output, channels, sampleRate, recipe.FadeInSeconds, recipe.FadeOutSeconds);
         return new RenderedSound(output, channels, sampleRate);
     }
@@ -86,12 +86,18 @@ public static class SoundRenderer
                 LayerRenderer.Mix(layer, output, channels, sampleRate, offset + (long)MathF.Round(layer.StartSeconds * sampleRate),
                     LayerRenderer.EffectGate(layer), 1f, g, wrap: true);
         }
-        ApplyLevel(recipe, output);
+        ApplyLevel(recipe, output, channels, sampleRate);
         return new RenderedSound(output, channels, sampleRate);
     }
 
-    private static void ApplyLevel(SoundRecipe recipe, float[] output)
+    private static void ApplyLevel(SoundRecipe recipe, float[] output, int channels, int sampleRate)
     {
+        float? lufs = recipe.Loudness ?? (recipe.Kind is { } kind ? SoundKinds.Target(kind) : null);
+        if (lufs.HasValue)
+        {
+            Levelling.ToLoudness(output, channels, sampleRate, recipe.Loop, lufs.Value);
+            return;
+        }
         float scale = recipe.Gain;
         if (recipe.NormalizePeak is { } target)
         {
