@@ -56,7 +56,8 @@ public sealed class StuckWatch : ILogSink, IDisposable
         var ui = SceneObject.IsAlive(UIHandler.instance) ? UIHandler.instance : null;
         return Held("clock", _p.Runtime.Time.TimeScale == 0 && !PausePanelShown(scene), ClockStoppedSeconds, "the clock stood still with no pause panel open")
             ?? Held("loading", ui != null && (ui.IsLoading || ui.loading is { ActiveInHierarchy: true }), LoadingSeconds, "the loading overlay stayed")
-            ?? Held("cover", ui?.Fade is { IsActiveAndEnabled: true } f && f.Color.A > 0.5f, CoverSeconds, "the screen-change cover stayed")
+            // Paused mid-fade, the cover waits under the pause panel with the clock: not stuck.
+            ?? Held("cover", ui?.Fade is { IsActiveAndEnabled: true } f && f.Color.A > 0.5f && _p.Runtime.Time.TimeScale > 0, CoverSeconds, "the screen-change cover stayed")
             ?? Held("opening", OpeningShown(scene), CoverSeconds, "the cover or loading overlay the scene opens under stayed")
             ?? Held("pending", _p.Runtime.Scenes.HasPendingLoad, PendingLoadSeconds, $"the scene '{_p.Runtime.Scenes.PendingSceneName}' did not load")
             ?? Held("ad", _p.Scene.FullScreenAdShown, FullScreenAdSeconds, "a full-screen ad did not close")

@@ -24,6 +24,7 @@ public static class GameStatics
         Toolkit.ToolkitAnimStatics.Reset();
         Toolkit.ToolkitStatics.Reset();
         Gameplays.Acne.AcneStatics.Reset();
+        Gameplays.ToeNail.ToeNailStatics.Reset();
         Gameplays.EyeLid.EyeLidStatics.Reset();
     }
 }

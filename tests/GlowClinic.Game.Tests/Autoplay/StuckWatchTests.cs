@@ -14,7 +14,7 @@ public sealed class StuckWatchTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    public enum Fault { None, ClockStopped, ClockStoppedUnderPausePanel, ErrorLogged, CoinsDown, KeyLost, LoadingStays }
+    public enum Fault { None, ClockStopped, ClockStoppedUnderPausePanel, ErrorLogged, CoinsDown, KeyLost, LoadingStays, CoverStays, CoverUnderPausePanel }
 
     [Theory]
     [InlineData(Fault.None, null)]
@@ -24,16 +24,21 @@ public sealed class StuckWatchTests : IDisposable
     [InlineData(Fault.CoinsDown, "the coins went down from 80 to 70")]
     [InlineData(Fault.KeyLost, "the preference 'LipsLevel1' was lost")]
     [InlineData(Fault.LoadingStays, "the loading overlay stayed")]
+    [InlineData(Fault.CoverStays, "the screen-change cover stayed")]
+    [InlineData(Fault.CoverUnderPausePanel, null)]
     public void Each_fault_is_seen_and_a_healthy_game_passes(Fault fault, string? expected)
     {
         using var w = new GameTestWorld(scene =>
         {
             var pause = new SceneObject("Pause", scene).AddComponent<PauseScript>();
             pause.pauseParent = new SceneObject("Panel", scene, pause.SceneObject.Transform);
-            pause.pauseParent.SetActive(fault == Fault.ClockStoppedUnderPausePanel);
+            pause.pauseParent.SetActive(fault is Fault.ClockStoppedUnderPausePanel or Fault.CoverUnderPausePanel);
             var ui = new SceneObject("UI", scene).AddComponent<UIHandler>();
             ui.loading = new SceneObject("Loading", scene, ui.SceneObject.Transform);
             ui.loading.SetActive(fault == Fault.LoadingStays);
+            // A screen change's cover, opaque: left so, or frozen by a pause mid-fade.
+            ui.Fade = new SceneObject("Cover", scene, ui.SceneObject.Transform).AddComponent<Engine.UI.Image>();
+            ui.Fade.color = fault is Fault.CoverStays or Fault.CoverUnderPausePanel ? Color.White : new Color(1, 1, 1, 0);
         }, dataFolder: _data);
         var prefs = w.Runtime.Prefs;
         prefs.SetInt(PrefConstants.coinsPref, 80);
@@ -42,7 +47,7 @@ public sealed class StuckWatchTests : IDisposable
 
         switch (fault)
         {
-            case Fault.ClockStopped or Fault.ClockStoppedUnderPausePanel: w.Runtime.Time.TimeScale = 0; break;
+            case Fault.ClockStopped or Fault.ClockStoppedUnderPausePanel or Fault.CoverUnderPausePanel: w.Runtime.Time.TimeScale = 0; break;
             case Fault.ErrorLogged: w.Runtime.Log.Error("boom"); break;
             case Fault.CoinsDown: prefs.SetInt(PrefConstants.coinsPref, 70); break;
             case Fault.KeyLost: prefs.DeleteKey("LipsLevel1"); break;
