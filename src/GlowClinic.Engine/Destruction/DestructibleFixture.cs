@@ -8,6 +8,7 @@ public enum FixtureShape : byte { Circle, Box }
 /// Scene-configured: a small shape that holds a destructible sprite on, in the sprite's local units,
 /// belonging to a group by <see cref="group"/> id. A fixture stays with the piece its centre lies in.
 /// </summary>
+[Serializable]
 public sealed class DestructibleFixture
 {
     public FixtureShape shape;
@@ -33,6 +34,7 @@ public sealed class DestructibleFixture
 }
 
 /// <summary>Scene-configured: the payload handed over when a group's last fixture comes off.</summary>
+[Serializable]
 public sealed class FixtureGroupSetup
 {
     public string id = "";

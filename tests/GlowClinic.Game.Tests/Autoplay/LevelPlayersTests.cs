@@ -32,6 +32,12 @@ public class LevelPlayersTests
         [("ToeNail", 3)] = ("InGrownToeNail", "InGrownToeNailLevel4"),
         [("ToeNail", 4)] = ("InGrownToeNail", "InGrownToeNailLevel5"),
         [("ToeNail", 5)] = ("InGrownToeNail", "InGrownToeNailLevel6"),
+        [("Braces", 0)] = ("TeethBraces", "TeethBracesLevel1"),
+        [("Braces", 1)] = ("TeethBraces", "TeethBracesLevel2"),
+        [("Braces", 2)] = ("TeethBraces", "TeethBracesLevel3"),
+        [("Braces", 3)] = ("TeethBraces", "TeethBracesLevel4"),
+        [("Braces", 4)] = ("TeethBraces", "TeethBracesLevel5"),
+        [("Braces", 5)] = ("TeethBraces", "TeethBracesLevel6"),
         [("EyeLid", 0)] = ("EyeLidSebum", "EyeLidSebumLevel1"),
         [("EyeLid", 1)] = ("EyeLidSebum", "EyeLidSebumLevel2"),
         [("EyeLid", 2)] = ("EyeLidSebum", "EyeLidSebumLevel3"),
@@ -62,7 +68,8 @@ public class LevelPlayersTests
         using var w = new ContentWorld(run.Scene, beforeLoad: run.Choose, screen: (width, height));
         var lines = new List<string>();
         int completed = 0;
-        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => completed++), lines);
+        // The longest levels (the braces treatment) take about three and a half minutes of game time.
+        var session = AutoplayHarness.Run(w.Host, p => LevelRun.PlayAll(p, [run], _ => completed++), lines, maxSeconds: 300);
 
         Assert.True(session.State == AutoplayState.Passed, session.FailureMessage);
         Assert.Equal(1, completed);
