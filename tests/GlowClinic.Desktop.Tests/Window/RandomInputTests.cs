@@ -32,7 +32,8 @@ public sealed class RandomInputTests(ITestOutputHelper output)
         Assert.Contains("Autoplay: the random input found nothing wrong.", run.StdOut);
         // It played in the levels, not only the menus.
         Assert.Contains("random: open ", log);
-        Assert.Contains("random: the level is at step 1", log);
+        // ... and past a level's first step (how far depends on which levels the seed picks).
+        Assert.Matches(@"random: the level is at step [1-9]", log);
         Assert.DoesNotContain("error:", log);
 
         var saved = new Engine.Storage.PreferenceStore(temp.File("preferences.json"), null);
