@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Pictures of every Lips and Acne step, and a pixel comparison of two such sets.
 #   tools/shots.sh take DIR [WxH]     render every level's steps into DIR/<Gameplay>-<level>/NNN.png,
-#                                     and the menus and demos into DIR/scenes/
+#                                     the menus and demos into DIR/scenes/, and the road's full-screen ads into DIR/ads/
 #   tools/shots.sh compare OLD NEW    list the pictures that differ (ImageMagick AE count); exit 1 if any
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -21,6 +21,8 @@ take)
         rm -rf "$out/$g-$l"
         "$bin" "$g" "$l" "$out/$g-$l" "$size" 2>"$out/$g-$l.log" || { echo "$g $l failed, see $out/$g-$l.log" >&2; exit 1; }
     done
+    rm -rf "$out/ads"
+    "$bin" road 0 "$out/ads" "$size" 2>"$out/ads.log" || { echo "the road failed, see $out/ads.log" >&2; exit 1; }
     dotnet build "$root/src/GlowClinic.Desktop" -c Release -v q -nologo >/dev/null
     game="$root/src/GlowClinic.Desktop/bin/Release/net10.0/GlowClinic"
     mkdir -p "$out/scenes"

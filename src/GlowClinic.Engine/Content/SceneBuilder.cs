@@ -20,7 +20,7 @@ internal sealed partial class SceneBuilder
 
     // The sprite shorthand's keys and the SpriteRenderer members they write ("pivot" changes the sprite).
     private static readonly (string Key, string Member)[] SpriteKeys =
-        { ("image", "sprite"), ("order", "order"), ("color", "color"), ("layer", "sortingLayer"), ("flipX", "flipX"), ("flipY", "flipY"), ("pivot", "") };
+        { ("image", "sprite"), ("order", "order"), ("color", "color"), ("layer", "sortingLayer"), ("flipX", "flipX"), ("flipY", "flipY"), ("mirrorTiles", "mirrorTiles"), ("pivot", "") };
 
     private readonly BuildSession _s;
 

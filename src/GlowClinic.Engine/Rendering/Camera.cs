@@ -12,7 +12,7 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Half the visible world height in units.</summary>
+    /// <summary>Half the visible world height in units (more on screens narrower than 9:16, see <see cref="CameraView.FitSize"/>).</summary>
     public float orthographicSize = CameraView.DefaultOrthographicSize;
 
     /// <summary>What the screen is cleared to before the world is drawn.</summary>
@@ -35,7 +35,7 @@ public sealed class Camera : Component
         {
             var r = Runtime.Rendering;
             var p = Transform.Position;
-            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, r.ScreenWidth, r.ScreenHeight);
+            return CameraView.Fitted(new Vector2(p.X, p.Y), orthographicSize, r.ScreenWidth, r.ScreenHeight);
         }
     }
 

@@ -12,6 +12,21 @@ public readonly record struct CameraView(Vector2 Position, float OrthographicSiz
 {
     public const float DefaultOrthographicSize = 5f;
 
+    /// <summary>The narrowest width / height the scenes are laid out for (9:16 portrait).</summary>
+    public const float ReferenceAspect = 9f / 16f;
+
+    /// <summary>
+    /// The half height a camera of <paramref name="orthographicSize"/> shows on a screen of
+    /// <paramref name="aspect"/> (width / height): the size itself, grown on screens narrower than 9:16 so
+    /// the reference width stays in view (as the interface canvas keeps its reference width).
+    /// </summary>
+    public static float FitSize(float orthographicSize, float aspect) =>
+        aspect > 0 && aspect < ReferenceAspect ? orthographicSize * ReferenceAspect / aspect : orthographicSize;
+
+    /// <summary>The view of a camera of the given size on a screen, narrow screens fitted (<see cref="FitSize"/>).</summary>
+    public static CameraView Fitted(Vector2 position, float orthographicSize, int screenWidth, int screenHeight) =>
+        new(position, FitSize(orthographicSize, screenHeight > 0 ? (float)screenWidth / screenHeight : 0), screenWidth, screenHeight);
+
     public float WorldHeight => 2f * OrthographicSize;
     public float WorldWidth => WorldHeight * ScreenWidth / ScreenHeight;
 

@@ -36,12 +36,14 @@ internal static class PointerBridge
         public Vector2 ViewportToWorld(Vector2 viewport, float aspect)
         {
             var (pos, size) = Camera();
+            size = CameraView.FitSize(size, aspect);
             return pos + new Vector2((viewport.X * 2f - 1f) * size * aspect, (viewport.Y * 2f - 1f) * size);
         }
 
         public Vector2 WorldToViewport(Vector2 world, float aspect)
         {
             var (pos, size) = Camera();
+            size = CameraView.FitSize(size, aspect);
             var d = world - pos;
             return new Vector2(d.X / (size * aspect) * 0.5f + 0.5f, d.Y / size * 0.5f + 0.5f);
         }

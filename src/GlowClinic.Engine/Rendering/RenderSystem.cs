@@ -101,9 +101,9 @@ public sealed class RenderSystem
         get
         {
             var cam = MainCamera;
-            if (cam == null) return new CameraView(Vector2.Zero, CameraView.DefaultOrthographicSize, ScreenWidth, ScreenHeight);
+            if (cam == null) return CameraView.Fitted(Vector2.Zero, CameraView.DefaultOrthographicSize, ScreenWidth, ScreenHeight);
             var p = cam.Transform.Position;
-            return new CameraView(new Vector2(p.X, p.Y), cam.orthographicSize, ScreenWidth, ScreenHeight);
+            return CameraView.Fitted(new Vector2(p.X, p.Y), cam.orthographicSize, ScreenWidth, ScreenHeight);
         }
     }
 

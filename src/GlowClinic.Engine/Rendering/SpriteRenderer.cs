@@ -22,6 +22,12 @@ public class SpriteRenderer : Component
     public MaskMode maskInteraction;
     public SpriteMask? maskedBy;
 
+    /// <summary>
+    /// Also draws the eight mirror images of the sprite around it (a backdrop reaching past its own edges
+    /// on any window shape: mirrored, the art continues without a seam). Bounds and hits stay the sprite's own.
+    /// </summary>
+    public bool mirrorTiles;
+
     private Material? _material;
     internal SortingLayerCache LayerCache;
 

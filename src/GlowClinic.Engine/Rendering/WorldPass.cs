@@ -115,14 +115,19 @@ internal sealed class WorldPass
         item.Mask = mask;
         var skin = sr.Skin;
         if (skin != null && skin.IsActiveAndEnabled) { item.Barrier = true; return; }
+        if (sr.mirrorTiles) { item.Barrier = true; return; }
         var pieces = t.SceneObject.GetComponent<DestructibleSprite>();
         if (pieces != null && pieces.Enabled) { item.Pieces = pieces; item.Barrier = true; return; }
-        var m = t.WorldMatrix * _system.WorldToTarget;
         var (lo, hi) = sprite.LocalBounds;
+        (item.Min, item.Max) = TargetBounds(lo, hi, t.WorldMatrix * _system.WorldToTarget);
+    }
+
+    /// <summary>The axis-aligned target-pixel bounds of the local rectangle lo..hi under <paramref name="m"/>.</summary>
+    private static (Vector2 Min, Vector2 Max) TargetBounds(Vector2 lo, Vector2 hi, Matrix3x2 m)
+    {
         Vector2 a = Vector2.Transform(lo, m), b = Vector2.Transform(hi, m);
         Vector2 c = Vector2.Transform(new Vector2(lo.X, hi.Y), m), d = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
-        item.Min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        item.Max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     private ref Item Add(Component drawable, int layer, int order, Transform t)
@@ -237,6 +242,29 @@ internal sealed class WorldPass
             SpriteGeometry.AddPolygon(list, raster, lo, hi, poly[..n], world, _system.WorldToTarget, sr.color, mask, sprite.SourcePath);
             return;
         }
+        if (sr.mirrorTiles) { EmitMirrorTiles(list, sr, raster, mask, lo, hi, world); return; }
         SpriteGeometry.AddRect(list, raster, lo, hi, world, _system.WorldToTarget, sr.color, mask, sprite.SourcePath);
+    }
+
+    /// <summary>The sprite and its mirror images across each edge and corner (the ones the screen shows).</summary>
+    private void EmitMirrorTiles(DrawList list, SpriteRenderer sr, SpriteRaster raster, in MaskBinding mask, Vector2 lo, Vector2 hi, Matrix3x2 world)
+    {
+        var size = hi - lo;
+        var centre = (lo + hi) * 0.5f;
+        float w = _system.ScreenWidth, h = _system.ScreenHeight;
+        for (int j = -1; j <= 1; j++)
+            for (int i = -1; i <= 1; i++)
+            {
+                var tile = Matrix3x2.CreateTranslation(-centre) * Matrix3x2.CreateScale(i == 0 ? 1 : -1, j == 0 ? 1 : -1)
+                    * Matrix3x2.CreateTranslation(centre + new Vector2(i * size.X, j * size.Y)) * world;
+                if ((i != 0 || j != 0) && !OnScreen(lo, hi, tile * _system.WorldToTarget, w, h)) continue;
+                SpriteGeometry.AddRect(list, raster, lo, hi, tile, _system.WorldToTarget, sr.color, mask, sr.sprite!.SourcePath);
+            }
+    }
+
+    private static bool OnScreen(Vector2 lo, Vector2 hi, Matrix3x2 m, float w, float h)
+    {
+        var (min, max) = TargetBounds(lo, hi, m);
+        return max.X > 0 && max.Y > 0 && min.X < w && min.Y < h;
     }
 }

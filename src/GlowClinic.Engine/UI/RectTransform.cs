@@ -26,6 +26,13 @@ public sealed class RectTransform : Component, IAnchoredTarget
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100, 100);
 
+    /// <summary>
+    /// The widest the rectangle gets, as a fraction of the parent's height (0: no limit). A stretched HUD
+    /// root with 0.75 keeps its corners near the play on a landscape window instead of at the window's far
+    /// edges; the pivot's place stays where the anchors put it, so a centred pivot keeps it centred.
+    /// </summary>
+    public float maxWidthPerParentHeight;
+
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; ApplyTree(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; ApplyTree(); } }
     public Vector2 Pivot { get => pivot; set { pivot = value; ApplyTree(); } }
@@ -64,7 +71,12 @@ public sealed class RectTransform : Component, IAnchoredTarget
         return Rect.Contains(Vector2.Transform(world, inv));
     }
 
-    internal Vector2 SizeIn(Rect parent) => parent.Size * (anchorMax - anchorMin) + sizeDelta;
+    internal Vector2 SizeIn(Rect parent)
+    {
+        var size = parent.Size * (anchorMax - anchorMin) + sizeDelta;
+        if (maxWidthPerParentHeight > 0 && size.X > parent.Height * maxWidthPerParentHeight) size.X = parent.Height * maxWidthPerParentHeight;
+        return size;
+    }
 
     internal Rect LocalRect(Rect parent)
     {

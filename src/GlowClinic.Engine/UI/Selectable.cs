@@ -46,6 +46,7 @@ public abstract class Selectable : Component
     protected internal override void OnDisable()
     {
         _pressed = false;
+        TintParts(Color.White);
         var g = TargetGraphic;
         if (g == null) return;
         g.Tint = Color.White;
@@ -65,12 +66,16 @@ public abstract class Selectable : Component
         ShowState();
     }
 
+    /// <summary>Other graphics that show the state with a colour tint: a slider's fill greys out with its knob.</summary>
+    protected virtual void TintParts(Color tint) { }
+
     /// <summary>Puts the current state's look on the target graphic.</summary>
     protected void ShowState()
     {
         var g = TargetGraphic;
-        if (g == null) return;
         bool disabled = !interactable;
+        if (transition == Transition.ColorTint) TintParts(disabled ? disabledColor : Color.White);
+        if (g == null) return;
         switch (transition)
         {
             case Transition.ColorTint:

@@ -47,6 +47,13 @@ public sealed class Slider : Selectable
 
     protected internal override void Start() => UpdateVisuals();
 
+    // A muted slider keeps its value but must not read as full: the fill greys out with the knob.
+    protected override void TintParts(Color tint)
+    {
+        var fill = IsAlive(fillRect) ? fillRect!.SceneObject.GetComponent<Graphic>() : null;
+        if (fill != null) fill.Tint = tint;
+    }
+
     protected internal override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);

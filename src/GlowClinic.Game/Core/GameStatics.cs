@@ -18,6 +18,7 @@ public static class GameStatics
         UIHandler.instance = null;
         ProgressBarScript.instance = null;
         Fade.instance = null;
+        Menus.MainMenuManager.lastShownCoins = -1;
         Notice.ResetStatics();
         Audio.SoundStatics.Reset();
         Services.ServicesStatics.Reset();

@@ -26,6 +26,12 @@ public sealed class MainMenuManager : Component
 
     private LinkSettings _links = new();
     private int _shownCoins = -1;
+
+    /// <summary>
+    /// The total the menu showed last in this run (-1: none yet). A relaunch shows the stored total at
+    /// once, since a 0 reads as coins lost; a return from a level counts up from the old total to the new.
+    /// </summary>
+    internal static int lastShownCoins = -1;
     private bool _leaving;
 
     protected override void Awake() => _links = LinkSettings.For(Runtime);
@@ -34,9 +40,10 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        ShowCoins(0);
         int coins = Runtime.Prefs.GetInt(PrefConstants.coinsPref, 0);
-        Tween.Int(this, 0, coins, 0.5f, static (self, value) => self.ShowCoins(value)).SetDelay(1.5f);
+        int from = lastShownCoins < 0 ? coins : Math.Min(lastShownCoins, coins);
+        ShowCoins(from);
+        if (from != coins) Tween.Int(this, from, coins, 0.5f, static (self, value) => self.ShowCoins(value)).SetDelay(1.5f);
         SoundManager.ToMenu();
         SoundManager.StopLoopSound();
         AdsWrapper.Instance?.ShowBanner(AdSize.Banner, AdPosition.Top);
@@ -58,6 +65,7 @@ public sealed class MainMenuManager : Component
     {
         if (value == _shownCoins || coinsText == null) return;
         _shownCoins = value;
+        lastShownCoins = value;
         coinsText.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -45,8 +45,9 @@ internal sealed class AdOverlayView
         shade.color = Shade;
         var card = Add("Card", _fullScreen.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(900, 1200));
         card.AddComponent<Image>().sprite = Load(sprites, PanelSprite);
-        Label(card.Transform, AdOverlay.Label, new(0, 380), 96);
-        _countdown = Label(card.Transform, "", new(0, -380), 64);
+        // The title sits inside the panel's header band (its top 200 of 1130 art px), clear of the seam.
+        Label(card.Transform, AdOverlay.Label, new(0, 490), 96);
+        _countdown = Label(card.Transform, "", new(0, -320), 64); // well clear of the content well's bottom edge
         CloseButton = Add("Close", _fullScreen.Transform, Vector2.One, Vector2.One, Vector2.One, new(-40, -40), new(AdOverlay.CloseButtonSize, AdOverlay.CloseButtonSize));
         CloseButton.AddComponent<Image>().sprite = Load(sprites, CloseSprite);
         CloseButton.AddComponent<Button>().onClick.AddListener(overlay.Close);

@@ -28,11 +28,11 @@ public sealed class MenuRoadWindowTests(ITestOutputHelper output)
         // Aim where the game lays its buttons out at this size, asked of the scenes themselves.
         const string panel = "Canvas/Consent/Panel/", levels = "Canvas/Levels Lips/";
         var consentAt = SceneLayout.Of("Startup", width, height, 1.5, panel + "Body", panel + "Accept");
-        var menuAt = SceneLayout.Of("MainScreen", width, height, 3.5, "Canvas/Play", "Canvas/Ribbon", "Canvas/CoinBar");
+        var menuAt = SceneLayout.Of("MainScreen", width, height, 3.5, "Canvas/Play", "Canvas/Ribbon", "Canvas/Corners/CoinBar");
         var selectionAt = SceneLayout.Of("Selection", width, height, 1.5, "Canvas/Procedures/Lips/Picture", "Canvas/Procedures/Acne/Locked");
         var levelsAt = SceneLayout.AfterTap("Selection", "Canvas/Procedures/Lips/Picture", width, height, 3, levels + "Title", levels + "L1");
         // The coin is drawn at the left end of the bar: a square as high as the bar.
-        var bar = menuAt["Canvas/CoinBar"];
+        var bar = menuAt["Canvas/Corners/CoinBar"];
         var coin = new WindowRect(bar.X, bar.Y, bar.H, bar.H);
         using var temp = new TempFolder();
         using var game = new RunningGame(["--seconds", "120", "--window", $"{width}x{height}", "--data-dir", temp.Path]);

@@ -36,6 +36,23 @@ public class CameraTests
         Assert.Equal(new Vector2(960, 0), view.WorldToTarget(new Vector2(1, 4.5f)));
     }
 
+    [Theory]
+    // width, height → visible world width, height for a size-5 camera
+    [InlineData(540, 960, 5.625, 10)]     // the reference 9:16
+    [InlineData(1280, 720, 17.778, 10)]   // wider: the height holds
+    [InlineData(900, 2100, 5.625, 13.125)] // 9:21: the reference width holds, more height shows
+    public void Narrow_screens_keep_the_reference_width_in_view(int w, int h, float worldW, float worldH)
+    {
+        using var world = new DrawingWorld(null, w, h);
+        var view = world.Rendering.MainView;
+        Assert.Equal(worldW, view.WorldWidth, 2);
+        Assert.Equal(worldH, view.WorldHeight, 2);
+        // The pointer maps through the same fitted view.
+        var edge = world.Runtime.Input.ViewportToWorld(new Vector2(1, 1));
+        Assert.Equal(worldW / 2, edge.X, 2);
+        Assert.Equal(worldH / 2, edge.Y, 2);
+    }
+
     [Fact]
     public void Main_camera_is_the_tagged_one_and_the_default_view_has_size_5()
     {

@@ -103,6 +103,29 @@ public class SpriteDrawingTests
         Assert.Equal(540f, v[0].Position.X, 3);
     }
 
+    [Theory]
+    // window and camera size → quads drawn for a 1 × 1 unit backdrop with its mirror images at the origin
+    [InlineData(108, 192, 0.45f, 1)]  // the sprite covers the view: no image shows
+    [InlineData(400, 192, 0.45f, 3)]  // wide: the images left and right
+    [InlineData(400, 400, 1f, 9)]     // every side and corner (the view is 2 × 2 units)
+    public void Mirror_tiles_draw_the_images_the_screen_shows(int width, int height, float cameraSize, int quads)
+    {
+        using var w = new DrawingWorld((s, w) =>
+        {
+            w.WriteMarkedSquare("a", 100, "#FFFFFF");
+            var cam = s.CreateObject("Cam").AddComponent<Camera>();
+            cam.orthographicSize = cameraSize;
+            AddSprite(s, w, "A", "a", Vector3.Zero).mirrorTiles = true;
+        }, width, height);
+        var v = w.Frame().Vertices;
+        Assert.Equal(quads * 4, v.Length);
+        if (quads < 3) return;
+        // The image on the right is the sprite flipped across its right edge: its texture runs backwards.
+        var right = v.ToArray().Chunk(4).Where(q => q.Min(x => x.Position.X) > width / 2f + 90).ToList();
+        Assert.Equal(quads / 3, right.Count);
+        Assert.All(right, q => Assert.True(q.MinBy(x => x.Position.X).Uv.X > q.MaxBy(x => x.Position.X).Uv.X));
+    }
+
     [Fact]
     public void A_radial_arc_material_shows_the_pie_of_its_arc_float()
     {

@@ -58,6 +58,28 @@ public class CanvasTests
         Assert.Equal(new Vector2(365, 525), c[2]);
     }
 
+    [Theory]
+    // window → the capped HUD root's width in canvas pixels and its corner's screen x
+    [InlineData(540, 960, 1080, 540)]   // portrait: the whole window
+    [InlineData(1280, 720, 1440, 910)]  // landscape: 1440 of 3413 canvas px, centred
+    public void A_width_cap_keeps_corner_anchors_near_the_middle(int width, int height, float rootWidth, float cornerX)
+    {
+        RectTransform? root = null, corner = null;
+        using var w = new DrawingWorld((s, w) =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            root = AddUi(s, "Root", canvas.Transform, new(0, 0), new(1, 1), Vector2.Zero, Vector2.Zero).Rect;
+            root.maxWidthPerParentHeight = 0.75f;
+            corner = AddUi(s, "Corner", root.Transform, new(1, 1), new(1, 1), Vector2.Zero, new(10, 10)).Rect;
+        }, width, height);
+        w.Frame();
+        Assert.Equal(rootWidth, root!.Size.X, 1);
+        Assert.Equal(1920f, root.Size.Y, 1);
+        Assert.Equal(cornerX, corner!.Transform.Position.X, 1);
+        Assert.Equal(height, corner.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void Interface_draws_above_the_world_in_canvas_then_hierarchy_order()
     {

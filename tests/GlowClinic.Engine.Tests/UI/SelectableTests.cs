@@ -92,6 +92,14 @@ public class SelectableTests
         slider.SetValueWithoutNotify(0.5f);
         Assert.Equal(2, seen.Count);
         Assert.Equal(0.5f, fill.anchorMax.X, 3);
+
+        // Switched off (a muted channel), it keeps its value but its fill greys out, and comes back.
+        var fillImage = fill.SceneObject.GetComponent<Image>()!;
+        slider.Interactable = false;
+        Assert.Equal(0.5f, slider.Value, 3);
+        Assert.Equal(slider.disabledColor, fillImage.DrawColor);
+        slider.Interactable = true;
+        Assert.Equal(Color.White, fillImage.DrawColor);
     }
 
     [Fact]

@@ -21,17 +21,13 @@ public sealed class MainMenuTests : IDisposable
         new("MainScreen", _data.Path, beforeLoad: r => { foreach (var (k, v) in stored) r.Prefs.SetInt(k, v); });
 
     [Fact]
-    public void The_coin_counter_shows_0_for_1_5_s_then_counts_up_in_0_5_s_and_Play_opens_the_selection_at_2_5_s()
+    public void The_coin_counter_shows_the_total_at_once_after_a_launch_and_Play_opens_the_selection_at_2_5_s()
     {
         using var w = Menu((PrefConstants.coinsPref, 240));
-        var coins = w.Get<Text>("Canvas/CoinBar/Count");
+        var coins = w.Get<Text>("Canvas/Corners/CoinBar/Count");
         Assert.Equal(new[] { "MainMenuEvents:MainMenu=MainMenuStart" }, w.EventLines());
-        w.Seconds(1.45);
-        Assert.Equal("0", coins.Value);
-        w.Seconds(0.3);
-        int midway = int.Parse(coins.Value);
-        Assert.InRange(midway, 1, 239);
-        w.Seconds(0.3);
+        Assert.Equal("240", coins.Value);
+        w.Seconds(2.1);
         Assert.Equal("240", coins.Value);
 
         w.TapUi("Canvas/Play");
@@ -46,6 +42,23 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("MainScreen", w.SceneName);
         w.Seconds(0.1);
         Assert.Equal("Selection", w.SceneName);
+    }
+
+    [Fact]
+    public void Back_on_the_menu_the_counter_holds_the_old_total_for_1_5_s_then_counts_up_to_the_new_in_0_5_s()
+    {
+        using var w = Menu((PrefConstants.coinsPref, 240));
+        w.Seconds(0.5);
+        w.Runtime.Prefs.SetInt(PrefConstants.coinsPref, 320); // a level was finished meanwhile
+        w.Runtime.Scenes.LoadScene("MainScreen");
+        w.Frames(2);
+        var coins = w.Get<Text>("Canvas/Corners/CoinBar/Count");
+        w.Seconds(1.4);
+        Assert.Equal("240", coins.Value);
+        w.Seconds(0.35);
+        Assert.InRange(int.Parse(coins.Value), 241, 319);
+        w.Seconds(0.3);
+        Assert.Equal("320", coins.Value);
     }
 
     [Fact]
@@ -176,12 +189,12 @@ public sealed class MainMenuTests : IDisposable
     public void The_cross_promotion_icon_rotates_through_the_list_and_stays_inside_it(int stored, int shown, int next)
     {
         using var w = Menu((PrefConstants.iconCrossPromoIndex, stored));
-        var promo = w.Get<CrossPromoScript>("Canvas/CrossPromo");
+        var promo = w.Get<CrossPromoScript>("Canvas/Corners/CrossPromo");
         Assert.Equal(shown, promo.CurrentAd);
-        Assert.Same(promo.iconAds[shown].iconSprite, w.Get<Image>("Canvas/CrossPromo").Sprite);
+        Assert.Same(promo.iconAds[shown].iconSprite, w.Get<Image>("Canvas/Corners/CrossPromo").Sprite);
         Assert.Equal(next, w.Runtime.Prefs.GetInt(PrefConstants.iconCrossPromoIndex));
 
-        w.TapUi("Canvas/CrossPromo");
+        w.TapUi("Canvas/Corners/CrossPromo");
         Assert.Equal(new[] { w.Runtime.Content.LoadPreset<LinkSettings>(LinkSettings.ContentPath).crossPromo[shown] }, w.Browser.Addresses);
         Assert.Equal("LevelDesignEvents:ButtonClick=CrossPromo", w.EventLines()[^1]);
     }
@@ -193,13 +206,13 @@ public sealed class MainMenuTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             using var w = Menu();
-            shown.Add(w.Get<CrossPromoScript>("Canvas/CrossPromo").CurrentAd);
+            shown.Add(w.Get<CrossPromoScript>("Canvas/Corners/CrossPromo").CurrentAd);
             w.Frames(1);
         }
         Assert.Equal(new[] { 0, 1, 2, 0 }, shown);
 
         using var empty = Menu((PrefConstants.iconCrossPromoIndex, 5));
-        var promo = empty.Get<CrossPromoScript>("Canvas/CrossPromo");
+        var promo = empty.Get<CrossPromoScript>("Canvas/Corners/CrossPromo");
         int stored = empty.Runtime.Prefs.GetInt(PrefConstants.iconCrossPromoIndex);
         promo.iconAds.Clear();
         promo.Enabled = false;

@@ -56,6 +56,9 @@ public sealed class PimpleManager : Component
         if (currentPimple >= 0 && currentPimple < pimples.Length) pimples[currentPimple].ActivatePimple();
     }
 
+    /// <summary>From the pin's pivot to its sharp point, in the pin sprite's units.</summary>
+    public const float PinPointReach = 1f;
+
     // Poses of the pin scooping a bead: level with the skin, then a wiggle in and out.
     private const float PinLevelZ = 90f, PinWiggleInZ = 95f, PinWiggleOutZ = 85f;
 
@@ -68,7 +71,9 @@ public sealed class PimpleManager : Component
         foreach (var pimple in pimples)
         {
             var at = pimple.Transform.Position;
-            float r = Random.Range(2.8f, 3.4f);
+            // Lying level, the holder sits its point's reach to the right so the point meets the bead,
+            // which then rides on the point (a fixed 3-unit offset left the beads floating beside the pin).
+            float r = PinPointReach * holder.LossyScale.Y * Random.Range(0.9f, 1.1f);
             c.Then(holder.DOMove(new Vector3(at.X + r, at.Y - 0.1f, 0f), 0.2f), 0.2f);
             c.Then(holder.DORotate(AboutZ(PinLevelZ), 0.2f), 0.2f);
             c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.CleaningPimpleDirt));

@@ -69,7 +69,8 @@ public sealed class SpoonAnim : Component
         var seq = Tween.Sequence(this)
             .AppendCallback(static () => SoundManager.PlaySound(SoundManager.Sound.InOutSpoonJar))
             .Append(t.DOLocalMove(moveToPosB, 0.3f).SetEase(Ease.InOutSine))
-            .AppendCallback(this, static s => s.SetOrders(3, 4))
+            // Over the sugar jar (4, 5), which its handle crosses while pouring, and under the bowl's rim (9).
+            .AppendCallback(this, static s => s.SetOrders(6, 7))
             .Append(t.DOLocalRotate(rotateToDownB, 0.5f))
             .Append(t.DOLocalMove(moveToBowl, 1f))
             .AppendCallback(this, static s =>
