@@ -3,7 +3,7 @@ namespace GlowClinic.Autoplay.Levels;
 /// <summary>Every level player by the name --autoplay takes. Each gameplay adds its own here.</summary>
 public static class LevelPlayers
 {
-    public static IReadOnlyList<LevelPlayer> All { get; } = [new StepsDemoPlayer(), new LipsPlayer(), new AcnePlayer(), new ToeNailPlayer(), new BracesPlayer(), new SurgeryPlayer(), new ShavePlayer()];
+    public static IReadOnlyList<LevelPlayer> All { get; } = [new StepsDemoPlayer(), new LipsPlayer(), new AcnePlayer(), new ToeNailPlayer(), new BracesPlayer(), new SurgeryPlayer(), new EyeLidPlayer(), new ShavePlayer()];
 
     public static LevelPlayer? Find(string name)
     {

@@ -158,8 +158,16 @@ public static class RandomPlayer
         while (p.Runtime.Scenes.HasPendingLoad || Engine.Core.SceneObject.IsAlive(UIHandler.instance) && UIHandler.instance!.IsLoading)
             yield return null;
         p.Runtime.Time.TimeScale = 1;
+        bool load = !first || p.Scene.ActiveSceneName != run.Scene;
+        // The level being left still runs until its scene goes: its step driver must not take the next
+        // level's choice for its own (a step ending in these last frames would look up the new level).
+        if (load && Engine.Core.SceneObject.IsAlive(GameManager.instance))
+        {
+            GameManager.instance!.StopAllCoroutines();
+            GameManager.instance.Enabled = false;
+        }
         run.Choose();
-        if (!first || p.Scene.ActiveSceneName != run.Scene) p.Runtime.Scenes.LoadScene(run.Scene);
+        if (load) p.Runtime.Scenes.LoadScene(run.Scene);
         yield return null;
         for (double end = p.Now + 10; p.Scene.CurrentStep != 0 && p.Now < end;) yield return null;
 

@@ -26,6 +26,7 @@ public static class GameStatics
         Toolkit.ToolkitStatics.Reset();
         Gameplays.Acne.AcneStatics.Reset();
         Gameplays.ToeNail.ToeNailStatics.Reset();
+        Gameplays.EyeLid.EyeLidStatics.Reset();
         Gameplays.Shave.ShaveStatics.Reset();
     }
 }

@@ -186,3 +186,25 @@ public sealed class VersusScreenTests : IDisposable
         Assert.Equal(1, _steps);
     }
 }
+
+/// <summary>The scene check names what cannot work: here a versus screen without its button and a presser short of lists.</summary>
+public sealed class EyeLidSceneCheckTests
+{
+    [Fact]
+    public void MisfitsAreLoggedAsErrorsNamingTheObject()
+    {
+        using var r = new ToolkitRig(s =>
+        {
+            s.CreateObject("Vs").AddComponent<EyeLidVs>();
+            var presser = s.CreateObject("Presser").AddComponent<EyeLid_Presser>();
+            presser._AttachedPostion = new Vector3[2];
+            presser._AttachedAngle = new Vector3[2];
+            s.CreateObject("Check").AddComponent<EyeLidSceneCheck>();
+        });
+        r.Frames();
+        var errors = r.Log.Entries.Where(e => e.Level == GlowClinic.Engine.Diagnostics.LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Contains(errors, m => m.Contains("'Vs'") && m.Contains("_CompleteButton"));
+        Assert.Contains(errors, m => m.Contains("'Presser'") && m.Contains("2 press points") && m.Contains("0 sebum portions"));
+        Assert.Equal(2, errors.Count);
+    }
+}

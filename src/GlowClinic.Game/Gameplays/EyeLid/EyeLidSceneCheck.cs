@@ -1,0 +1,78 @@
+using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Physics2D;
+using GlowClinic.Engine.Scenes;
+
+namespace GlowClinic.Game.Gameplays.EyeLid;
+
+/// <summary>
+/// Checks an Eyelid scene as it loads, so a level whose parts do not fit its steps is reported before a
+/// player meets a step that can never end: the versus screen's button, the presser's per-gland lists and
+/// speed, the cotton bud's count against the pieces there are, the pimples and the remover's speed. Each
+/// misfit is logged as an error naming the object.
+/// </summary>
+public sealed class EyeLidSceneCheck : Component
+{
+    protected override void Awake()
+    {
+        var problems = new List<string>();
+        Check(SceneObject.Scene, problems);
+        foreach (var p in problems) Log.Error("Eyelid scene: " + p);
+    }
+
+    /// <summary>Adds one line per problem of <paramref name="scene"/> (inactive objects included).</summary>
+    public static void Check(Scene scene, List<string> problems)
+    {
+        var all = new List<Component>();
+        var found = new List<Component>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            scene.GetRoot(i).GetComponentsInChildren(found, includeInactive: true);
+            all.AddRange(found);
+        }
+        foreach (var c in all)
+        {
+            string at = c.SceneObject.Path;
+            switch (c)
+            {
+                case EyeLidVs vs when vs._CompleteButton == null:
+                    problems.Add($"'{at}' has no _CompleteButton; the versus screen could never end.");
+                    break;
+                case EyeLid_Presser p:
+                    int n = p._AttachedPostion.Length;
+                    if (n == 0) problems.Add($"'{at}' has no press point (_AttachedPostion).");
+                    if (p._AttachedAngle.Length < n || p._Dirt.Length < n || p.Bones.Length < n || p._EyeBallAngle.Length < n)
+                        problems.Add($"'{at}' has {n} press points but {p._AttachedAngle.Length} angles, {p._Dirt.Length} sebum portions, {p.Bones.Length} bones and {p._EyeBallAngle.Length} eyeball places; each needs one per point.");
+                    if (!(p.AttachSpeed > 0.5f)) problems.Add($"'{at}' has AttachSpeed {p.AttachSpeed}; it must be more than 0.5.");
+                    break;
+                case EyeLid_DirtRemover d:
+                    int pieces = all.Count(a => a is BoxArea b && b.CompareTag(d._Tag) && b.SceneObject.Scene == scene && SameScreen(b, d));
+                    if (d.TotalPeeps < 1 || d.TotalPeeps > pieces)
+                        problems.Add($"'{at}' waits for {d.TotalPeeps} pieces tagged \"{d._Tag}\" and its screen has {pieces}.");
+                    break;
+                case EyeLid_Pimple m:
+                    if (m._Pimples.Length < m.TotalPimpleCount)
+                        problems.Add($"'{at}' treats {m.TotalPimpleCount} pimples but lists {m._Pimples.Length}.");
+                    foreach (var area in m._Pimples)
+                        if (area != null && area.GetComponent<EyeLid_PimpleCut>() == null)
+                            problems.Add($"'{area.SceneObject.Path}' is listed as a pimple of '{at}' and has no EyeLid_PimpleCut.");
+                    break;
+                case EyeLid_PimplePeepRemover r when !(r.speed > 0.3f):
+                    problems.Add($"'{at}' has speed {r.speed}; it must be more than 0.3.");
+                    break;
+                case Eyelid_DirtShow s when s.tweens.Length == 0:
+                    problems.Add($"'{at}' has no tween to show its sebum.");
+                    break;
+            }
+        }
+    }
+
+    // The bud collects on its own screen (the root object it sits under).
+    private static bool SameScreen(Component a, Component b) => Root(a) == Root(b);
+
+    private static Transform Root(Component c)
+    {
+        var t = c.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Collections;
+using System.Numerics;
+using GlowClinic.Engine.Animation;
+using GlowClinic.Engine.Core;
+using GlowClinic.Engine.Physics2D;
+using GlowClinic.Engine.Rendering;
+using GlowClinic.Engine.Timing;
+using GlowClinic.Engine.Tweening;
+using GlowClinic.Game.Audio;
+using GlowClinic.Game.Core;
+using GlowClinic.Game.Toolkit;
+
+namespace GlowClinic.Game.Gameplays.EyeLid;
+
+/// <summary>
+/// The eyelid presser: it comes in, is dragged onto the lid, snaps to the first press point and presses
+/// once per tap, point after point along the lid; each press swells the skin, shifts the eyeball and
+/// brings a portion of sebum out. After the last press it leaves and the step ends. Its tap area is on
+/// only while a press point waits for a tap.
+/// </summary>
+public sealed class EyeLid_Presser : Component
+{
+    public bool Attached;
+    public SceneObject? front;
+    public SceneObject? Back;
+    public int BackSortingOrder;
+    public Vector3 _postionToAligned;
+    public float _timeForPostionToAligned = 0.4f;
+    public Vector3[] _AttachedAngle = Array.Empty<Vector3>();
+    public Vector3[] _AttachedPostion = Array.Empty<Vector3>();
+    public Eyelid_DirtShow[] _Dirt = Array.Empty<Eyelid_DirtShow>();
+    public float AttachSpeed = 1f;
+    public SceneObject? Parent;
+    public SpriteRenderer? _backSprite;
+    public SceneObject? _Collider;
+    public Vector3 PressValue;
+    public float PressingTime = 0.35f;
+    public int pressedCount;
+    public SceneObject[] Bones = Array.Empty<SceneObject>();
+    public Vector3 SkinPressValue;
+    public Vector3 _outPostion;
+    public Vector3 _InPosition;
+    public float SpeedOfOut = 0.6f;
+    public Animator? _animator;
+    public bool UperLevel;
+    public SpriteRenderer? _UperSprite;
+    public SpriteRenderer? _NormalEyeSprite;
+    public float _UperSpriteTime = 0.6f;
+    public SceneObject? _UperEyeEarBird;
+    public Vector3 _EarBirdInpostion;
+    public Vector3 _EarBirdHoldPostion;
+    public Vector3 _EarBirdOutpostion;
+    public float _UperEyeStickSpeed = 0.6f;
+    public Transform? HintPointerTransform;
+    public SceneObject? _EyeBall;
+    public Vector3 _EyeBallStartingPoint;
+    public Vector3[] _EyeBallAngle = Array.Empty<Vector3>();
+    public float _EyeBallSpeed = 0.3f;
+    public BoxArea? _Trigger;
+    /// <summary>The tap hand beside the tool before it is picked up (under the front jaw's parent), and on the tool at each press point.</summary>
+    public Vector3 TapHintScale = new(-2f, 2f, 0f);
+    public Vector3 TapHintPosition = new(-3f, -2f, 0f);
+    public Vector3 PressHintScale = new(1.5f, 1.5f, 1f);
+    public Vector3 PressHintRotation = new(0f, 0f, -70f);
+    public Vector3 PressHintPosition = new(1.9f, -8f, 0f);
+
+    public const float UpperRevertWait = 3f;
+    public const float LowerStretchWait = 2.3f;
+
+    private SceneObject? orignalParent;
+    private Vector3 OrignalPostionOfFront;
+    private Vector3 orignalvalue;
+    private bool _waitingTap;
+    private bool _left;
+
+    /// <summary>A press point waits for its tap.</summary>
+    public bool WaitingTap => _waitingTap;
+    public bool HasLeft => _left;
+
+    protected override void Awake()
+    {
+        if (IsAlive(_Trigger)) _Trigger!.Enabled = false;
+    }
+
+    protected override void Start() => StartCoroutine(CameIn());
+
+    private IEnumerator CameIn()
+    {
+        ToolMove.inControl = false;
+        if (UperLevel)
+        {
+            if (IsAlive(_animator)) _animator!.SetTrigger("Revert");
+            yield return Wait.ForSeconds(UpperRevertWait);
+            if (IsAlive(_UperEyeEarBird)) _UperEyeEarBird!.Transform.DOLocalMove(_EarBirdInpostion, _UperEyeStickSpeed);
+            yield return Wait.ForSeconds(_UperEyeStickSpeed);
+            if (IsAlive(_UperSprite)) _UperSprite!.DOFade(1f, _UperSpriteTime);
+            yield return Wait.ForSeconds(_UperSpriteTime / 3f);
+            SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibSkinStrech);
+            if (IsAlive(_UperEyeEarBird)) _UperEyeEarBird!.Transform.DOLocalMove(_EarBirdHoldPostion, _UperSpriteTime);
+            yield return Wait.ForSeconds(_UperSpriteTime);
+            if (IsAlive(_NormalEyeSprite)) _NormalEyeSprite!.Enabled = false;
+        }
+        else
+        {
+            if (IsAlive(_animator)) _animator!.Enabled = true;
+            SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibSkinStrech);
+            yield return Wait.ForSeconds(LowerStretchWait);
+        }
+        orignalParent = Transform.Parent?.SceneObject;
+        if (IsAlive(front)) OrignalPostionOfFront = front!.Transform.LocalPosition;
+        yield return MoveIn();
+    }
+
+    private IEnumerator MoveIn()
+    {
+        Transform.DOLocalMove(_InPosition, 2f * SpeedOfOut);
+        SoundManager.PlaySound(SoundManager.Sound.ToolAppear);
+        yield return Wait.ForSeconds(2f * SpeedOfOut);
+        ToolMove.inControl = true;
+        if (IsAlive(_Collider)) _Collider!.SetActive(true);
+        ShowHint();
+    }
+
+    public void ShowHint()
+    {
+        if (Attached || !IsAlive(front)) return;
+        StartCoroutine(EyeLidHints.TapBeside(front!, TapHintPosition, TapHintScale));
+    }
+
+    public void HideHint() => StartCoroutine(_HideHint());
+
+    private IEnumerator _HideHint()
+    {
+        bool unlocked = ToolMove.inControl && !Attached;
+        EyeLidHints.Hide();
+        if (!unlocked) yield break;
+        yield return Wait.ForSeconds(0.5f);
+        if (!Attached && IsAlive(HintPointerTransform) && IsAlive(HintsManager.instance))
+            HintsManager.instance!.ShowHintPointer(HintPointerTransform!);
+    }
+
+    protected override void OnTriggerEnter2D(TriggerArea other)
+    {
+        if (Attached || !other.CompareTag(SceneObject.Tag) || _AttachedPostion.Length == 0) return;
+        Attached = true;
+        EyeLidHints.Hide();
+        StartCoroutine(_Attach());
+    }
+
+    private IEnumerator _Attach()
+    {
+        EyeLidHints.Hide();
+        ToolMove.inControl = false;
+        // The zone and its marker have done their part once the presser is on the lid.
+        if (IsAlive(_Collider)) _Collider!.SetActive(false);
+        if (IsAlive(Parent)) Transform.SetParent(Parent!.Transform, worldPositionStays: true);
+        Transform.DOLocalMove(_postionToAligned, _timeForPostionToAligned);
+        yield return Wait.ForSeconds(_timeForPostionToAligned);
+        if (IsAlive(_backSprite)) _backSprite!.order = BackSortingOrder;
+        Transform.DOLocalMove(_AttachedPostion[0], AttachSpeed);
+        Transform.DOLocalRotate(At(_AttachedAngle, 0), AttachSpeed);
+        yield return Wait.ForSeconds(AttachSpeed);
+        EyeLidHints.Hide();
+        EnableNextTap(0);
+    }
+
+    /// <summary>The tap hand on the presser; the press point now waits for its tap.</summary>
+    public void EnableNextTap(int pressedCount)
+    {
+        _waitingTap = true;
+        if (IsAlive(_Trigger)) _Trigger!.Enabled = true;
+        if (IsAlive(HintsManager.instance)) HintsManager.instance!.ShowHintTap(PressHintScale, PressHintRotation, PressHintPosition, Transform);
+    }
+
+    /// <summary>One press at the point that waits; a tap at any other moment does nothing.</summary>
+    public void TapToMoveNext()
+    {
+        if (!_waitingTap) return;
+        _waitingTap = false;
+        EyeLidHints.Hide();
+        SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibPressToDirt);
+        StartCoroutine(_Press());
+    }
+
+    private IEnumerator _Press()
+    {
+        int i = pressedCount;
+        if (IsAlive(_Trigger)) _Trigger!.Enabled = false;
+        StartCoroutine(EyeBallMove(true, i));
+        if (IsAlive(front)) front!.Transform.DOLocalMove(PressValue, PressingTime);
+        var bone = i < Bones.Length && IsAlive(Bones[i]) ? Bones[i] : null;
+        if (bone != null)
+        {
+            orignalvalue = bone.Transform.LocalScale;
+            bone.Transform.DOScale(orignalvalue + SkinPressValue, PressingTime);
+        }
+        EyeLidHints.Hide();
+        if (i < _Dirt.Length && IsAlive(_Dirt[i])) _Dirt[i].ShowDirt();
+        yield return Wait.ForSeconds(PressingTime);
+        if (bone != null) bone.Transform.DOScale(orignalvalue, PressingTime);
+        if (IsAlive(front)) front!.Transform.DOLocalMove(OrignalPostionOfFront, PressingTime);
+        yield return Wait.ForSeconds(PressingTime);
+        StartCoroutine(EyeBallMove(false, i));
+        if (i < _AttachedPostion.Length - 1)
+        {
+            pressedCount = i + 1;
+            StartCoroutine(_MoveToNext(i + 1));
+        }
+        else
+        {
+            StartCoroutine(MoveOut());
+        }
+    }
+
+    private IEnumerator _MoveToNext(int p)
+    {
+        Transform.DOLocalRotate(At(_AttachedAngle, p), AttachSpeed - 0.5f);
+        Transform.DOLocalMove(_AttachedPostion[p], AttachSpeed);
+        yield return Wait.ForSeconds(AttachSpeed - 0.5f);
+        EnableNextTap(p);
+    }
+
+    private IEnumerator EyeBallMove(bool forward, int point)
+    {
+        if (!IsAlive(_EyeBall)) yield break;
+        if (forward)
+        {
+            _EyeBallStartingPoint = _EyeBall!.Transform.LocalPosition;
+            _EyeBall.Transform.DOLocalMove(At(_EyeBallAngle, point, _EyeBallStartingPoint), _EyeBallSpeed);
+        }
+        else
+        {
+            _EyeBall!.Transform.DOLocalMove(_EyeBallStartingPoint, _EyeBallSpeed);
+        }
+        yield return Wait.ForSeconds(_EyeBallSpeed);
+    }
+
+    private IEnumerator MoveOut()
+    {
+        _left = true;
+        if (UperLevel && IsAlive(_UperEyeEarBird)) _UperEyeEarBird!.Transform.DOLocalMove(_EarBirdOutpostion, SpeedOfOut);
+        if (IsAlive(orignalParent)) Transform.SetParent(orignalParent!.Transform, worldPositionStays: true);
+        Transform.DOLocalMove(_outPostion, SpeedOfOut);
+        Transform.DOLocalRotate(Vector3.Zero, SpeedOfOut);
+        yield return Wait.ForSeconds(SpeedOfOut);
+        ToolMove.inControl = true;
+        GameManager.RaiseNextStep();
+    }
+
+    private static Vector3 At(Vector3[] values, int i, Vector3 fallback = default) => i < values.Length ? values[i] : fallback;
+}
