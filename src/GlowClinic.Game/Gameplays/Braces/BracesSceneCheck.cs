@@ -1,6 +1,7 @@
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Scenes;
+using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Gameplays.Braces;
 
@@ -22,13 +23,7 @@ public sealed class BracesSceneCheck : Component
     /// <summary>Adds one line per problem of <paramref name="scene"/> (inactive objects included) to <paramref name="problems"/>.</summary>
     public static void Check(Scene scene, List<string> problems)
     {
-        var all = new List<Component>();
-        var found = new List<Component>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            scene.GetRoot(i).GetComponentsInChildren(found, includeInactive: true);
-            all.AddRange(found);
-        }
+        var all = SceneScan.AllComponents(scene);
         bool brackets = false, wire = false, suction = false;
         foreach (var c in all)
         {

@@ -1,6 +1,7 @@
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Scenes;
+using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Gameplays.EyeLid;
 
@@ -22,13 +23,7 @@ public sealed class EyeLidSceneCheck : Component
     /// <summary>Adds one line per problem of <paramref name="scene"/> (inactive objects included).</summary>
     public static void Check(Scene scene, List<string> problems)
     {
-        var all = new List<Component>();
-        var found = new List<Component>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            scene.GetRoot(i).GetComponentsInChildren(found, includeInactive: true);
-            all.AddRange(found);
-        }
+        var all = SceneScan.AllComponents(scene);
         foreach (var c in all)
         {
             string at = c.SceneObject.Path;
