@@ -37,6 +37,8 @@ public sealed class GestureHint : Component
     private Vector2 _unscale = Vector2.One;
     private SceneObject? _hand;
     private BoxArea? _touchArea;
+    private ToolMove? _tool;
+    private DragSpeedScript? _speed;
 
     internal bool Showing => _hand != null;
 
@@ -46,7 +48,12 @@ public sealed class GestureHint : Component
         set { if (IsAlive(HintsManager.instance)) HintsManager.instance!.GestureHolder = value; }
     }
 
-    protected override void Awake() => _touchArea = GetComponent<BoxArea>();
+    protected override void Awake()
+    {
+        _touchArea = GetComponent<BoxArea>();
+        _tool = GetComponent<ToolMove>();
+        _speed = GetComponent<DragSpeedScript>();
+    }
 
     protected override void OnEnable() => _idle = 0f;
 
@@ -81,8 +88,8 @@ public sealed class GestureHint : Component
     private bool Usable()
     {
         if (_touchArea != null && !_touchArea.Enabled) return false;
-        if (GetComponent<ToolMove>() is { } tool && (!tool.Enabled || tool.isFinished || !ToolMove.inControl || ToolMove.isDragging)) return false;
-        if (GetComponent<DragSpeedScript>() != null && !DragSpeedScript.inControl) return false;
+        if (_tool is { } tool && (!tool.Enabled || tool.isFinished || !ToolMove.inControl || ToolMove.isDragging)) return false;
+        if (_speed != null && !DragSpeedScript.inControl) return false;
         // A tool shared by several steps waits while none of its targets does.
         if (hintType == HintsManager.HintType.Drag && targets.Length > 0 && WaitingTarget() == null) return false;
         return true;
