@@ -40,7 +40,7 @@ public sealed partial class EyeLidPlayer : GameplayLevelPlayer
         "VsStep" => Versus(p, step),
         // The photo takes itself.
         "CaptureStep" => p.WaitFrames(1),
-        _ => throw p.Failure($"no way to play the step '{step.Path}'"),
+        _ => MakeUpStep(p, step) ?? LensStep(p, step) ?? throw p.Failure($"no way to play the step '{step.Path}'"),
     };
 
     private static IEnumerator TapWhen(Player p, string path, Func<bool> ready, string what)
