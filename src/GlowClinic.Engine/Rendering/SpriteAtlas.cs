@@ -1,3 +1,5 @@
+using GlowClinic.Engine.Content;
+
 namespace GlowClinic.Engine.Rendering;
 
 /// <summary>A place handed out by the atlas: a texture and the texel rectangle inside it.</summary>
@@ -81,8 +83,51 @@ public sealed class SpriteAtlas
         return new AtlasSlot(page.Texture, new RectInt(placed.X + Padding, placed.Y + Padding, width, height));
     }
 
+    /// <summary>Buffers a scene's loading reuses: decoded pictures and the patches that carry them to the backend.</summary>
+    internal LoadBuffers Buffers { get; } = new();
+
+    /// <summary>
+    /// The rasters of <paramref name="sizes"/> (tallest first) that would not find room on the pages in
+    /// use, tried on copies of their packing; the atlas is left as it was.
+    /// </summary>
+    public List<(int Width, int Height)> NotFitting(IReadOnlyList<(int Width, int Height)> sizes)
+    {
+        var trial = new SkylinePacker[_pagesInUse];
+        for (int i = 0; i < _pagesInUse; i++) trial[i] = _pages[i].Packer.Clone();
+        var left = new List<(int, int)>();
+        foreach (var (width, height) in sizes)
+        {
+            int w = width + 2 * Padding, h = height + 2 * Padding;
+            if (w > PageSize || h > PageSize) continue; // a texture of its own either way
+            bool placed = false;
+            for (int i = 0; i < trial.Length && !placed; i++) placed = trial[i].TryInsert(w, h, out _);
+            if (!placed) left.Add((width, height));
+        }
+        return left;
+    }
+
+    /// <summary>Pages a fresh packing of <paramref name="sizes"/> (tallest first) would fill, tried on packers of its own.</summary>
+    public static int PagesFor(IReadOnlyList<(int Width, int Height)> sizes)
+    {
+        var trial = new List<SkylinePacker>();
+        foreach (var (width, height) in sizes)
+        {
+            int w = width + 2 * Padding, h = height + 2 * Padding;
+            if (w > PageSize || h > PageSize) continue;
+            bool placed = false;
+            for (int i = 0; i < trial.Count && !placed; i++) placed = trial[i].TryInsert(w, h, out _);
+            if (placed) continue;
+            trial.Add(new SkylinePacker(PageSize, PageSize));
+            trial[^1].TryInsert(w, h, out _);
+        }
+        return trial.Count;
+    }
+
     /// <summary>Copies straight-alpha RGBA rows into a slot and marks that rectangle dirty.</summary>
-    public static void Write(AtlasSlot slot, ReadOnlySpan<byte> rgba)
+    public static void Write(AtlasSlot slot, ReadOnlySpan<byte> rgba) => Write(slot, rgba, null);
+
+    /// <summary>As <see cref="Write(AtlasSlot, ReadOnlySpan{byte})"/>, a patch taken from <paramref name="buffers"/>.</summary>
+    internal static void Write(AtlasSlot slot, ReadOnlySpan<byte> rgba, LoadBuffers? buffers)
     {
         var r = slot.Rect;
         if (rgba.Length != r.Width * r.Height * 4) throw new ArgumentException($"Slot {r} of '{slot.Texture.Name}' needs {r.Width * r.Height * 4} bytes, got {rgba.Length}.");
@@ -90,7 +135,7 @@ public sealed class SpriteAtlas
         {
             // The backend holds the page; only the new texels travel, with a clear gutter round them, since
             // what the backend has there may be an earlier generation's art and bilinear sampling reads it.
-            WritePatch(slot.Texture, r, rgba);
+            WritePatch(slot.Texture, r, rgba, buffers);
             return;
         }
         var dst = slot.Texture.Pixels.AsSpan();
@@ -115,16 +160,24 @@ public sealed class SpriteAtlas
         return bytes;
     }
 
-    private static void WritePatch(Texture2D texture, RectInt r, ReadOnlySpan<byte> rgba)
+    private static void WritePatch(Texture2D texture, RectInt r, ReadOnlySpan<byte> rgba, LoadBuffers? buffers)
     {
         int x0 = Math.Max(0, r.X - Padding), y0 = Math.Max(0, r.Y - Padding);
         int x1 = Math.Min(texture.Width, r.Right + Padding), y1 = Math.Min(texture.Height, r.Bottom + Padding);
         var grown = new RectInt(x0, y0, x1 - x0, y1 - y0);
-        var patch = new byte[grown.Width * grown.Height * 4];
+        int bytes = grown.Width * grown.Height * 4;
+        byte[] patch;
+        if (buffers == null) patch = new byte[bytes];
+        else
+        {
+            // A reused buffer holds an earlier picture: the gutter must be cleared.
+            patch = buffers.Take(bytes);
+            patch.AsSpan(0, bytes).Clear();
+        }
         int rowBytes = r.Width * 4;
         for (int row = 0; row < r.Height; row++)
             rgba.Slice(row * rowBytes, rowBytes).CopyTo(patch.AsSpan(((r.Y - y0 + row) * grown.Width + r.X - x0) * 4, rowBytes));
-        texture.AddPatch(grown, patch);
+        texture.AddPatch(grown, patch, pooled: buffers != null);
     }
 
     /// <summary>Starts a new generation: every page is cleared for reuse and own textures are released.</summary>

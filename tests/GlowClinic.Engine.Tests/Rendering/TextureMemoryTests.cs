@@ -155,4 +155,32 @@ public class TextureMemoryTests
         Assert.Equal(pages - 1, w.Backend.ReleaseCount);
         Assert.All(w.Rendering.DrawList.Batches, b => Assert.Same(w.Rendering.Atlas.GetPage(0), b.Texture));
     }
+
+    [Fact]
+    public void A_level_whose_new_art_would_need_a_page_of_its_own_is_packed_afresh_when_that_needs_fewer()
+    {
+        // At this screen a 500 px square is a raster of 1000: four fill a page.
+        void Squares(Scene s, DrawingWorld w, params string[] names)
+        {
+            foreach (var name in names)
+            {
+                w.WriteMarkedSquare(name, 500, name == "new" ? "#0000FF" : "#FF0000");
+                s.CreateObject(name).AddComponent<SpriteRenderer>().sprite = w.Sprite(name);
+            }
+        }
+        using var w = new DrawingWorld((s, w) => Squares(s, w, "a", "b", "c", "d"), backend: KeepingBackend(), moreScenes: (source, w) =>
+            source.Add("Next", s => Squares(s, w, "a", "b", "c", "new")));
+        w.Frame();
+        Assert.Equal(1, w.Rendering.Atlas.PageCount);
+        int generation = w.Rendering.Atlas.Generation;
+
+        // Keeping would leave the dead square in place and open a second page for the new one.
+        w.Runtime.Scenes.LoadScene("Next");
+        w.Frame();
+        w.Frame();
+        Assert.Equal(generation + 1, w.Rendering.Atlas.Generation);
+        Assert.Equal(1, w.Rendering.Atlas.PageCount);
+        Assert.Equal(1, w.Rendering.Atlas.PagesAlive);
+        Assert.All(w.Rendering.DrawList.Batches, b => Assert.Same(w.Rendering.Atlas.GetPage(0), b.Texture));
+    }
 }
