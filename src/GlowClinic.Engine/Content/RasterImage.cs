@@ -162,7 +162,7 @@ internal sealed class RasterScratch : RasterBuffers
 /// </summary>
 internal sealed class LoadBuffers : RasterBuffers
 {
-    public const long KeepBytes = 48L << 20;
+    public const long KeepBytes = 16L << 20;
 
     private readonly List<byte[]> _free = new();
     private long _freeBytes;

@@ -242,7 +242,7 @@ internal sealed class SpriteRasters
     }
 
     /// <summary>Texels the new rasters made ahead of their packing may hold at once: a few of the largest, many small ones.</summary>
-    private const long MadeAheadBytes = 32L << 20;
+    private const long MadeAheadBytes = 12L << 20;
 
     private List<(Sprite Sprite, int Step, string Full, byte[] Bytes)>? _missing;
     private int _missingNext;
