@@ -149,7 +149,7 @@ internal sealed class RasterScratch : RasterBuffers
 
     private static byte[] Grow(ref byte[] buffer, int bytes)
     {
-        if (buffer.Length < bytes) buffer = new byte[Math.Max(bytes, buffer.Length + buffer.Length / 2)];
+        if (buffer.Length < bytes) buffer = GC.AllocateUninitializedArray<byte>(Math.Max(bytes, buffer.Length + buffer.Length / 2));
         return buffer;
     }
 }
@@ -189,7 +189,8 @@ internal sealed class LoadBuffers : RasterBuffers
                 return found;
             }
         }
-        return new byte[bytes];
+        // Every byte is written before it is read (a decode, or a patch cleared first): no need to zero it.
+        return GC.AllocateUninitializedArray<byte>(bytes);
     }
 
     public override byte[] TakeForFile(int bytes) => Take(bytes);

@@ -166,17 +166,26 @@ public sealed class SpriteAtlas
         int x1 = Math.Min(texture.Width, r.Right + Padding), y1 = Math.Min(texture.Height, r.Bottom + Padding);
         var grown = new RectInt(x0, y0, x1 - x0, y1 - y0);
         int bytes = grown.Width * grown.Height * 4;
-        byte[] patch;
-        if (buffers == null) patch = new byte[bytes];
-        else
+        var patch = buffers == null ? new byte[bytes] : buffers.Take(bytes);
+        int rowBytes = r.Width * 4, stride = grown.Width * 4;
+        int left = (r.X - x0) * 4, top = r.Y - y0;
+        var span = patch.AsSpan(0, bytes);
+        // A reused buffer holds an earlier picture: only the gutter needs clearing, the rest is overwritten.
+        if (buffers != null)
         {
-            // A reused buffer holds an earlier picture: the gutter must be cleared.
-            patch = buffers.Take(bytes);
-            patch.AsSpan(0, bytes).Clear();
+            span[..(top * stride)].Clear();
+            span[((top + r.Height) * stride)..].Clear();
         }
-        int rowBytes = r.Width * 4;
         for (int row = 0; row < r.Height; row++)
-            rgba.Slice(row * rowBytes, rowBytes).CopyTo(patch.AsSpan(((r.Y - y0 + row) * grown.Width + r.X - x0) * 4, rowBytes));
+        {
+            var line = span.Slice((top + row) * stride, stride);
+            if (buffers != null)
+            {
+                line[..left].Clear();
+                line[(left + rowBytes)..].Clear();
+            }
+            rgba.Slice(row * rowBytes, rowBytes).CopyTo(line.Slice(left, rowBytes));
+        }
         texture.AddPatch(grown, patch, pooled: buffers != null);
     }
 
