@@ -49,14 +49,24 @@ public sealed class SpriteAtlas
     public Texture2D GetOwnTexture(int index) => _ownTextures[index];
 
     /// <summary>Share of the pages in use that is given out, 0..1.</summary>
-    public float Occupancy
+    public float Occupancy => _pagesInUse == 0 ? 0 : (float)UsedArea / PagesArea;
+
+    /// <summary>Texels of the pages in use (a page made for a few late pictures may be smaller than <see cref="PageSize"/>).</summary>
+    public long PagesArea
     {
         get
         {
-            if (_pagesInUse == 0) return 0;
-            return (float)UsedArea / ((long)PageSize * PageSize * _pagesInUse);
+            long area = 0;
+            for (int i = 0; i < _pagesInUse; i++) area += (long)_pages[i].Texture.Width * _pages[i].Texture.Height;
+            return area;
         }
     }
+
+    /// <summary>
+    /// The side of the next page made, when smaller than <see cref="PageSize"/>: a level that keeps its
+    /// pages puts the few pictures they have no room for on a page of their size. Used once.
+    /// </summary>
+    internal int NextPageSide { get; set; }
 
     /// <summary>Finds room for a <paramref name="width"/> × <paramref name="height"/> raster.</summary>
     public AtlasSlot Allocate(int width, int height, string name)
@@ -75,11 +85,14 @@ public sealed class SpriteAtlas
         if (_pagesInUse == _pages.Count)
         {
             string pageName = "atlas-" + _pages.Count;
-            var texture = WithoutCopies ? Texture2D.WithoutCopy(pageName, PageSize, PageSize) : new Texture2D(pageName, PageSize, PageSize) { Packed = true };
-            _pages.Add((texture, new SkylinePacker(PageSize, PageSize)));
+            int side = NextPageSide is > 0 and < PageSize && w <= NextPageSide && h <= NextPageSide ? NextPageSide : PageSize;
+            NextPageSide = 0;
+            var texture = WithoutCopies ? Texture2D.WithoutCopy(pageName, side, side) : new Texture2D(pageName, side, side) { Packed = true };
+            _pages.Add((texture, new SkylinePacker(side, side)));
         }
         var page = _pages[_pagesInUse++];
-        page.Packer.TryInsert(w, h, out var placed);
+        // A page kept from an earlier generation may be a small one.
+        if (!page.Packer.TryInsert(w, h, out var placed)) return Allocate(width, height, name);
         return new AtlasSlot(page.Texture, new RectInt(placed.X + Padding, placed.Y + Padding, width, height));
     }
 
@@ -106,18 +119,19 @@ public sealed class SpriteAtlas
         return left;
     }
 
-    /// <summary>Pages a fresh packing of <paramref name="sizes"/> (tallest first) would fill, tried on packers of its own.</summary>
-    public static int PagesFor(IReadOnlyList<(int Width, int Height)> sizes)
+    /// <summary>Pages of <paramref name="side"/>² a fresh packing of <paramref name="sizes"/> (tallest first) would fill, tried on packers of its own.</summary>
+    public static int PagesFor(IReadOnlyList<(int Width, int Height)> sizes, int side = PageSize)
     {
         var trial = new List<SkylinePacker>();
         foreach (var (width, height) in sizes)
         {
             int w = width + 2 * Padding, h = height + 2 * Padding;
             if (w > PageSize || h > PageSize) continue;
+            if (w > side || h > side) return int.MaxValue;
             bool placed = false;
             for (int i = 0; i < trial.Count && !placed; i++) placed = trial[i].TryInsert(w, h, out _);
             if (placed) continue;
-            trial.Add(new SkylinePacker(PageSize, PageSize));
+            trial.Add(new SkylinePacker(side, side));
             trial[^1].TryInsert(w, h, out _);
         }
         return trial.Count;
@@ -206,6 +220,7 @@ public sealed class SpriteAtlas
             packer.Reset();
         }
         _pagesInUse = 0;
+        NextPageSide = 0;
         _released.AddRange(_ownTextures);
         _ownTextures.Clear();
         Generation++;

@@ -304,7 +304,8 @@ internal sealed class SpriteRasters
         foreach (var (path, raster) in _bySource)
             if (!wantedPacked.Contains(path)) dead += raster.Area;
         if (dead * 4 > _atlas.UsedArea) return false;
-        if (KeepingAddsPages(wanted)) return false;
+        if (!WorthKeeping(wanted, out int side)) return false;
+        _atlas.NextPageSide = side;
         foreach (var path in _masks.Keys.ToList())
         {
             if (wantedMasks.Contains(path)) continue;
@@ -317,12 +318,14 @@ internal sealed class SpriteRasters
     }
 
     /// <summary>
-    /// Whether the pictures missing from the pages would need pages of their own where packing the wanted
-    /// art afresh would need fewer: a page is 16 MB wherever it lives, more than reading the art again costs.
-    /// Both are tried on copies of the packing, with the sizes the rasters will have.
+    /// Whether keeping the pages is worth it: the pictures missing from them go where they find room, the
+    /// rest on a page of their own, as small as holds them; packing the wanted art afresh is chosen when
+    /// that saves more than half a page (a page is 16 MB wherever it lives, more than reading the art again
+    /// costs). Both are tried on copies of the packing, with the sizes the rasters will have.
     /// </summary>
-    private bool KeepingAddsPages(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted)
+    private bool WorthKeeping(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted, out int side)
     {
+        side = 0;
         var missing = new List<(int Width, int Height)>();
         var all = new List<(int Width, int Height)>();
         var counted = new HashSet<string>(StringComparer.Ordinal);
@@ -337,13 +340,24 @@ internal sealed class SpriteRasters
             all.Add(size);
             if (!known) missing.Add(size);
         }
-        if (missing.Count == 0) return false;
+        if (missing.Count == 0) return true;
         missing.Sort(static (a, b) => b.Height.CompareTo(a.Height));
         var left = _atlas.NotFitting(missing);
-        if (left.Count == 0) return false;
+        if (left.Count == 0) return true;
+        const long fullPage = (long)SpriteAtlas.PageSize * SpriteAtlas.PageSize;
+        long extra = (long)SpriteAtlas.PagesFor(left) * fullPage;
+        for (int s = SmallestPageSide; s < SpriteAtlas.PageSize; s *= 2)
+            if (SpriteAtlas.PagesFor(left, s) == 1)
+            {
+                side = s;
+                extra = (long)s * s;
+                break;
+            }
         all.Sort(static (a, b) => b.Height.CompareTo(a.Height));
-        return _atlas.PageCount + SpriteAtlas.PagesFor(left) > SpriteAtlas.PagesFor(all);
+        return _atlas.PagesArea + extra <= SpriteAtlas.PagesFor(all) * fullPage + fullPage / 2;
     }
+
+    private const int SmallestPageSide = 256;
 
     private const int FlatArea = 16;
 

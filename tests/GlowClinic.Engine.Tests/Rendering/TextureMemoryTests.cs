@@ -156,31 +156,47 @@ public class TextureMemoryTests
         Assert.All(w.Rendering.DrawList.Batches, b => Assert.Same(w.Rendering.Atlas.GetPage(0), b.Texture));
     }
 
-    [Fact]
-    public void A_level_whose_new_art_would_need_a_page_of_its_own_is_packed_afresh_when_that_needs_fewer()
+    /// <summary>Authored sizes of the second level's new pictures; at this screen a raster is twice as large.</summary>
+    public static TheoryData<string, int, int, bool> NewArt => new()
+    {
+        // Where the dead square was there is no room for it; a fresh packing fits it beside the three kept.
+        { "too wide for a small page: packed afresh", 515, 490, false },
+        // A page of 512 holds it: the pages stay and the load reads one picture.
+        { "small: kept, on a small page", 200, 200, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewArt))]
+    public void A_level_whose_new_art_finds_no_room_on_the_pages_keeps_them_only_where_that_costs_little(string what, int w, int h, bool kept)
     {
         // At this screen a 500 px square is a raster of 1000: four fill a page.
-        void Squares(Scene s, DrawingWorld w, params string[] names)
+        void Squares(Scene s, DrawingWorld world, params string[] names)
         {
             foreach (var name in names)
             {
-                w.WriteMarkedSquare(name, 500, name == "new" ? "#0000FF" : "#FF0000");
-                s.CreateObject(name).AddComponent<SpriteRenderer>().sprite = w.Sprite(name);
+                world.WriteMarkedSquare(name, 500, "#FF0000");
+                s.CreateObject(name).AddComponent<SpriteRenderer>().sprite = world.Sprite(name);
             }
         }
-        using var w = new DrawingWorld((s, w) => Squares(s, w, "a", "b", "c", "d"), backend: KeepingBackend(), moreScenes: (source, w) =>
-            source.Add("Next", s => Squares(s, w, "a", "b", "c", "new")));
-        w.Frame();
-        Assert.Equal(1, w.Rendering.Atlas.PageCount);
-        int generation = w.Rendering.Atlas.Generation;
+        using var world = new DrawingWorld((s, world) => Squares(s, world, "a", "b", "c", "d"), backend: KeepingBackend(), moreScenes: (source, world) =>
+            source.Add("Next", s =>
+            {
+                Squares(s, world, "a", "b", "c");
+                world.WriteSvg("new", w, h, $"<rect width='{w}' height='{h}' fill='#0000FF'/><rect width='10' height='10' fill='#000000'/>");
+                s.CreateObject("New").AddComponent<SpriteRenderer>().sprite = world.Sprite("new");
+            }));
+        world.Frame();
+        Assert.Equal(1, world.Rendering.Atlas.PageCount);
+        int generation = world.Rendering.Atlas.Generation;
 
-        // Keeping would leave the dead square in place and open a second page for the new one.
-        w.Runtime.Scenes.LoadScene("Next");
-        w.Frame();
-        w.Frame();
-        Assert.Equal(generation + 1, w.Rendering.Atlas.Generation);
-        Assert.Equal(1, w.Rendering.Atlas.PageCount);
-        Assert.Equal(1, w.Rendering.Atlas.PagesAlive);
-        Assert.All(w.Rendering.DrawList.Batches, b => Assert.Same(w.Rendering.Atlas.GetPage(0), b.Texture));
+        world.Runtime.Scenes.LoadScene("Next");
+        world.Frame();
+        world.Frame();
+        var atlas = world.Rendering.Atlas;
+        Assert.True(kept == (atlas.Generation == generation), what);
+        Assert.Equal(kept ? 2 : 1, atlas.PagesAlive);
+        if (kept) Assert.Equal(512, atlas.GetPage(1).Width);
+        var drawn = world.Rendering.DrawList.Batches.Select(b => b.Texture).Distinct().ToList();
+        Assert.Equal(kept ? 2 : 1, drawn.Count);
     }
 }
