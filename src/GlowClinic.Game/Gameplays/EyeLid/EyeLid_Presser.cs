@@ -70,6 +70,9 @@ public sealed class EyeLid_Presser : Component
     private Vector3 orignalvalue;
     private bool _waitingTap;
     private bool _left;
+    // What is under way, and the hint that comes back; both end when the presser is put away.
+    private Sequence _timeline;
+    private Sequence _hint;
 
     /// <summary>A press point waits for its tap.</summary>
     public bool WaitingTap => _waitingTap;
@@ -82,6 +85,13 @@ public sealed class EyeLid_Presser : Component
 
     protected override void Start() => CameIn();
 
+    protected override void OnDisable()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        _timeline.Kill();
+        _hint.Kill();
+    }
+
     /// <summary>
     /// The lid is made ready (on the upper lid, turned up by the cotton bud; on the lower, stretched), then the
     /// presser comes in and the tools are free.
@@ -89,17 +99,27 @@ public sealed class EyeLid_Presser : Component
     private void CameIn()
     {
         ToolMove.inControl = false;
-        var c = new Choreography(Tween.Sequence(this));
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
         if (UperLevel)
         {
             if (IsAlive(_animator)) _animator!.SetTrigger("Revert");
             c.Wait(UpperRevertWait);
-            if (IsAlive(_UperEyeEarBird)) c.Start(_UperEyeEarBird!.Transform.DOLocalMove(_EarBirdInpostion, _UperEyeStickSpeed));
+            c.Call(this, static self =>
+            {
+                if (IsAlive(self._UperEyeEarBird)) self._UperEyeEarBird!.Transform.DOLocalMove(self._EarBirdInpostion, self._UperEyeStickSpeed);
+            });
             c.Wait(_UperEyeStickSpeed);
-            if (IsAlive(_UperSprite)) c.Start(_UperSprite!.DOFade(1f, _UperSpriteTime));
+            c.Call(this, static self =>
+            {
+                if (IsAlive(self._UperSprite)) self._UperSprite!.DOFade(1f, self._UperSpriteTime);
+            });
             c.Wait(_UperSpriteTime / 3f);
-            c.Call(static () => SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibSkinStrech));
-            if (IsAlive(_UperEyeEarBird)) c.Start(_UperEyeEarBird!.Transform.DOLocalMove(_EarBirdHoldPostion, _UperSpriteTime));
+            c.Call(this, static self =>
+            {
+                SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibSkinStrech);
+                if (IsAlive(self._UperEyeEarBird)) self._UperEyeEarBird!.Transform.DOLocalMove(self._EarBirdHoldPostion, self._UperSpriteTime);
+            });
             c.Wait(_UperSpriteTime);
             c.Call(this, static self =>
             {
@@ -142,12 +162,11 @@ public sealed class EyeLid_Presser : Component
         bool unlocked = ToolMove.inControl && !Attached;
         EyeLidHints.Hide();
         if (!unlocked) return;
-        var c = new Choreography(Tween.Sequence(this));
+        _hint = Tween.Sequence(this);
+        var c = new Choreography(_hint);
         c.Wait(0.5f);
         c.Call(this, static self =>
         {
-            // Not for a step already left.
-            if (!self.IsActiveAndEnabled) return;
             if (!self.Attached && IsAlive(self.HintPointerTransform) && IsAlive(HintsManager.instance))
                 HintsManager.instance!.ShowHintPointer(self.HintPointerTransform!);
         });
@@ -170,14 +189,15 @@ public sealed class EyeLid_Presser : Component
         if (IsAlive(_Collider)) _Collider!.SetActive(false);
         if (IsAlive(Parent)) Transform.SetParent(Parent!.Transform, worldPositionStays: true);
         Transform.DOLocalMove(_postionToAligned, _timeForPostionToAligned);
-        var c = new Choreography(Tween.Sequence(this));
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
         c.Wait(_timeForPostionToAligned);
         c.Call(this, static self =>
         {
             if (IsAlive(self._backSprite)) self._backSprite!.order = self.BackSortingOrder;
+            self.Transform.DOLocalMove(self._AttachedPostion[0], self.AttachSpeed);
+            self.Transform.DOLocalRotate(At(self._AttachedAngle, 0), self.AttachSpeed);
         });
-        c.Start(Transform.DOLocalMove(_AttachedPostion[0], AttachSpeed));
-        c.Start(Transform.DOLocalRotate(At(_AttachedAngle, 0), AttachSpeed));
         c.Wait(AttachSpeed);
         c.Call(this, static self =>
         {
@@ -222,10 +242,10 @@ public sealed class EyeLid_Presser : Component
         }
         EyeLidHints.Hide();
         if (i < _Dirt.Length && IsAlive(_Dirt[i])) _Dirt[i].ShowDirt();
-        var c = new Choreography(Tween.Sequence(this));
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
         c.Wait(PressingTime);
-        if (bone != null) c.Start(bone.Transform.DOScale(orignalvalue, PressingTime));
-        if (IsAlive(front)) c.Start(front!.Transform.DOLocalMove(OrignalPostionOfFront, PressingTime));
+        c.Call(this, static self => self.Release(self.pressedCount));
         c.Wait(PressingTime);
         c.Call(this, static self =>
         {
@@ -240,11 +260,19 @@ public sealed class EyeLid_Presser : Component
         });
     }
 
+    /// <summary>The jaw eases off and the swollen skin settles.</summary>
+    private void Release(int i)
+    {
+        if (i < Bones.Length && IsAlive(Bones[i])) Bones[i].Transform.DOScale(orignalvalue, PressingTime);
+        if (IsAlive(front)) front!.Transform.DOLocalMove(OrignalPostionOfFront, PressingTime);
+    }
+
     private void MoveToNext(int p)
     {
         Transform.DOLocalRotate(At(_AttachedAngle, p), AttachSpeed - 0.5f);
         Transform.DOLocalMove(_AttachedPostion[p], AttachSpeed);
-        var c = new Choreography(Tween.Sequence(this));
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
         c.Wait(AttachSpeed - 0.5f);
         c.Call(this, static self => self.EnableNextTap(self.pressedCount));
     }
@@ -270,7 +298,8 @@ public sealed class EyeLid_Presser : Component
         if (IsAlive(orignalParent)) Transform.SetParent(orignalParent!.Transform, worldPositionStays: true);
         Transform.DOLocalMove(_outPostion, SpeedOfOut);
         Transform.DOLocalRotate(Vector3.Zero, SpeedOfOut);
-        var c = new Choreography(Tween.Sequence(this));
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
         c.Wait(SpeedOfOut);
         c.Call(static () =>
         {
