@@ -67,13 +67,13 @@ public sealed class EyeLidVs : Component
 
     public void ShowHint()
     {
-        if (Swiped || !IsAlive(_HintObject) || Hint_Speed <= 0f) return;
+        // One stroke loop at a time.
+        if (Swiped || !IsAlive(_HintObject) || Hint_Speed <= 0f || _hintLoop.IsAlive) return;
         var hint = _HintObject!.Transform;
         // The stroke starts where the hint was put in the scene; Hint_to is along its own parent. Each loop
         // starts over from there at the hint's own size.
         Hint_From = hint.Position;
         _HintObject.SetActive(true);
-        _hintLoop.Kill();
         _hintLoop = Tween.Sequence(this).SetLoops(-1, LoopType.Restart);
         var c = new Choreography(_hintLoop);
         c.Start(hint.DOLocalMove(Hint_to, Hint_Speed));
