@@ -196,4 +196,20 @@ public sealed class EyeLidMakeUpTests : IDisposable
         Assert.Equal(1, _steps);
         Assert.True(_w.Find(Screen + "/Patient/MakeUp/Clean").ActiveSelf);
     }
+
+    [Fact]
+    public void TheSceneCheckNamesCreamListsOutOfStepAndAPadWithNothingToRub()
+    {
+        var problems = new List<string>();
+        EyeLidSceneCheck.Check(_w.Scene, problems);
+        Assert.Empty(problems);
+
+        var spatula = _w.Find(Screen + "/CreamStep/Jar/SpatulaHolder").GetComponent<EyeLibSpatula>()!;
+        Array.Reverse(spatula.MaskCreams);
+        _w.Find(Screen + "/CreamOffStep/Holder/Grip/Pad").GetComponent<EyeLibFaceCream>()!._Painting = Array.Empty<TexturePainting>();
+        EyeLidSceneCheck.Check(_w.Scene, problems);
+        Assert.Contains(problems, m => m.Contains("'EyeMakeUpRemove/CreamStep/Jar'") && m.Contains("same order"));
+        Assert.Contains(problems, m => m.Contains("'EyeMakeUpRemove/CreamOffStep/Holder/Grip/Pad'") && m.Contains("_Painting"));
+        Assert.Equal(2, problems.Count);
+    }
 }
