@@ -38,6 +38,11 @@ public sealed class EyeLibFaceCream : Component
     public const int RemoverSize = 35;
     public const float RemoverHintY = -3f;
     public const float HintRotation = 2f;
+    /// <summary>
+    /// World units per unit of <see cref="posY"/>: the hint offsets are kept as the tool was first laid out, at a
+    /// tenth of the size the pad is drawn here, so the hand lands on the pad rather than off the screen.
+    /// </summary>
+    public const float HintUnit = 0.1f;
     public static readonly Vector3 HolderIn = new(0f, -6f, 0f);
     public static readonly Vector3 HolderOut = new(0f, -20f, 0f);
     public const float EyeLookSeconds = 0.6f;
@@ -91,7 +96,7 @@ public sealed class EyeLibFaceCream : Component
         }
         if (CreamRemover) posY = RemoverHintY;
         if (IsAlive(HintsManager.instance))
-            HintsManager.instance!.ShowHint(Transform, HintsManager.HintType.Drag, new Vector3(0f, posY, 0f), HintRotation);
+            HintsManager.instance!.ShowHint(Transform, HintsManager.HintType.Drag, new Vector3(0f, posY * HintUnit, 0f), HintRotation);
     }
 
     protected override void OnDisable()
