@@ -84,8 +84,14 @@ public sealed class EyeFaceCreamApply : Component
         }
     }
 
-    /// <summary>The area may be used again (a new cream step).</summary>
-    public void ResetUse() => Done = false;
+    /// <summary>The area may be used again (a new cream step), its clip back at the start.</summary>
+    public void ResetUse()
+    {
+        Done = false;
+        if (!IsAlive(_Animator)) return;
+        _Animator!.Enabled = true;
+        _Animator.Play("Idle");
+    }
 
     public void ShowPointerHint()
     {
