@@ -8,7 +8,8 @@ namespace GlowClinic.Game.Gameplays.EyeLid;
 /// <summary>
 /// Checks an Eyelid scene as it loads, so a level whose parts do not fit its steps is reported before a
 /// player meets a step that can never end: the versus screen's button, the presser's per-gland lists and
-/// speed, the cotton bud's count against the pieces there are, the pimples and the remover's speed. Each
+/// speed, the cotton bud's count against the pieces there are, the pimples and the remover's speed, the cream
+/// areas against the spatula's list and blobs, and the rubbing tools' layers. Each
 /// misfit is logged as an error naming the object.
 /// </summary>
 public sealed class EyeLidSceneCheck : Component
@@ -54,11 +55,36 @@ public sealed class EyeLidSceneCheck : Component
                 case EyeLid_PimplePeepRemover r when !(r.speed > 0.3f):
                     problems.Add($"'{at}' has speed {r.speed}; it must be more than 0.3.");
                     break;
+                case EyeMakeRemoveCream jar:
+                    CheckCream(jar, at, problems);
+                    break;
+                case EyeLibFaceCream pad when pad._Painting.Length == 0 || Array.Exists(pad._Painting, l => l == null):
+                    problems.Add($"'{at}' has no painting layer to rub (_Painting), or an empty entry; its step could never end.");
+                    break;
                 case Eyelid_DirtShow s when s.tweens.Length == 0:
                     problems.Add($"'{at}' has no tween to show its sebum.");
                     break;
             }
         }
+    }
+
+    // The jar, its areas and the spatula's blobs walk the same list by one index.
+    private static void CheckCream(EyeMakeRemoveCream jar, string at, List<string> problems)
+    {
+        var spatula = jar.Spatule?.Transform.Parent?.SceneObject.GetComponent<EyeLibSpatula>();
+        if (spatula == null)
+        {
+            problems.Add($"'{at}' has no Spatule under an EyeLibSpatula holder.");
+            return;
+        }
+        string holder = spatula.SceneObject.Path;
+        if (jar._CreamMasking.Length == 0) problems.Add($"'{at}' has no cream area (_CreamMasking).");
+        if (!jar._CreamMasking.AsSpan().SequenceEqual(spatula.MaskCreams) || spatula.Creams.Length != spatula.MaskCreams.Length)
+            problems.Add($"'{at}' lists {jar._CreamMasking.Length} cream areas; '{holder}' must list the same areas in the same order (MaskCreams, {spatula.MaskCreams.Length}) and one blob for each (Creams, {spatula.Creams.Length}).");
+        foreach (var area in jar._CreamMasking)
+            if (area != null && area.GetComponent<EyeFaceCreamApply>() is not { LocalSpatula: not null })
+                problems.Add($"'{area.Path}' is a cream area of '{at}' and has no EyeFaceCreamApply with a LocalSpatula pose.");
+        if (jar._CreamBoxAnimator?.Controller == null) problems.Add($"'{at}' has no jar animator with a controller (_CreamBoxAnimator).");
     }
 
     // The bud collects on its own screen (the root object it sits under).

@@ -6,5 +6,8 @@ public static class EyeLidStatics
     public static void Reset()
     {
         EyeLid_Pimple.instance = null;
+        EyeFaceCreamApply.EyeLid_FaceCreamNumber = 0;
+        EyeFaceCreamApply.EyeLib_ApplingCreamOnFace = false;
+        EyeMakeRemoveCream._EyelideMakeupRemoveCreamNumber = 0;
     }
 }
