@@ -15,6 +15,8 @@ public sealed class EyeLidSceneCheck : Component
 {
     protected override void Awake()
     {
+        // A level started again must not inherit a half-filled lens case or a liner count.
+        EyeLidStatics.ResetEyeWearSteps();
         var problems = new List<string>();
         Check(SceneObject.Scene, problems);
         foreach (var p in problems) Log.Error("Eyelid scene: " + p);

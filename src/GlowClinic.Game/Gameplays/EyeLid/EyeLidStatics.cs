@@ -6,5 +6,15 @@ public static class EyeLidStatics
     public static void Reset()
     {
         EyeLid_Pimple.instance = null;
+        EyeAnimationController.instance = null;
+        ResetEyeWearSteps();
+    }
+
+    /// <summary>The eyewear steps' shared progress (lens case, liner and mascara counts), cleared when a level's scene starts.</summary>
+    public static void ResetEyeWearSteps()
+    {
+        LensTrigger.ResetCase();
+        EyeLinerTrigger.count = 0;
+        MascaraClick.count = 0;
     }
 }
