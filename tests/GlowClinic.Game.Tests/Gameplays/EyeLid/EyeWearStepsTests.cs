@@ -234,6 +234,26 @@ public sealed class EyeWearStepsTests : IDisposable
     }
 
     [Fact]
+    public void OnAMirroredPlaceTheLinerPenStopsItsShiftLeftOfTheAnimatedPen()
+    {
+        var step = Start("LinerStep");
+        string root = Screen + "/LinerStep";
+        var pen = _w.Find(root + "/Rest/Liner");
+        var tip = _w.Find(root + "/Rest/Liner/Tip").GetComponent<EyeLinerTrigger>()!;
+        tip.mirroredShiftX = 1.95f;
+        var place = _w.Find(root + "/PlaceL");
+        var mirror = new SceneObject("Mirror", _w.Scene, step.Transform);
+        mirror.Transform.LocalScale = new Vector3(-1, 1, 1);
+        place.Transform.SetParent(mirror.Transform, true);
+        var copy = place.GetComponent<CollisionToolReference>()!.toolInCollision!.Transform.Position;
+        _w.Seconds(0.5);
+        Touch(pen, tip.Transform, place.GetComponent<Engine.Physics2D.BoxArea>()!.Bounds.Centre is var c ? new Vector3(c, 0) : default);
+        Assert.True(tip.Animating);
+        _w.Seconds(0.98);
+        Near(copy - new Vector3(1.95f, 0, 0), pen.Transform.Position with { Z = copy.Z });
+    }
+
+    [Fact]
     public void MascaraTakesTwoStrokesAnEyeHandsTheWandBackAndTurnsItForTheMirroredEye()
     {
         Start("MascaraStep");
