@@ -39,6 +39,5 @@ public sealed class EyeAnimationController : Component
     }
 
     /// <summary>Seconds the current patient's eye clip lasts (0 without one).</summary>
-    public static float CurrentClipLength() =>
-        IsAlive(instance) && IsAlive(instance!._Animator) && instance._Animator!.Enabled ? instance._Animator.GetCurrentClipLength() : 0f;
+    public static float CurrentClipLength() => IsAlive(instance) ? EyeWearMotion.ClipLength(instance!._Animator) : 0f;
 }

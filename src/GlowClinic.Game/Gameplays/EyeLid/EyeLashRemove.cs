@@ -71,6 +71,5 @@ public sealed class EyeLashRemove : Component
         if (IsAlive(_HandAnimator)) _HandAnimator!.SetTrigger(trigger);
     }
 
-    private float HandClipLength() =>
-        IsAlive(_HandAnimator) && _HandAnimator!.Enabled ? _HandAnimator.GetCurrentClipLength() : 0f;
+    private float HandClipLength() => EyeWearMotion.ClipLength(_HandAnimator);
 }

@@ -105,8 +105,7 @@ public sealed class EyeLensRemove : Component
         if (IsAlive(_HandAnimator)) _HandAnimator!.SetTrigger(trigger);
     }
 
-    private float HandClipLength() =>
-        IsAlive(_HandAnimator) && _HandAnimator!.Enabled ? _HandAnimator.GetCurrentClipLength() : 0f;
+    private float HandClipLength() => EyeWearMotion.ClipLength(_HandAnimator);
 
     private static void ShowTapHint(SceneObject? lens)
     {

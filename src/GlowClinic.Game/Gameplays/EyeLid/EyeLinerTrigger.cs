@@ -112,11 +112,7 @@ public sealed class EyeLinerTrigger : Component
     /// <summary>The tool shrinks away (no pulse pulling against it), then the step ends and the tool goes.</summary>
     internal static void PutAway(Transform tool)
     {
-        if (tool.SceneObject.GetComponent<PickMeUpAnim>() is { } pulse)
-        {
-            pulse.Enabled = false;
-            Tween.Kill(pulse);
-        }
+        EyeWearMotion.StopPulse(tool.SceneObject);
         tool.DOScale(0f, PutAwaySeconds).SetEase(Ease.InBack).OnComplete(tool.SceneObject, static t =>
         {
             GameManager.RaiseNextStep();

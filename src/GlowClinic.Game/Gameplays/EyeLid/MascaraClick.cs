@@ -99,11 +99,7 @@ public sealed class MascaraClick : Component
         if (count == Eyes)
         {
             count = 0;
-            if (tool.GetComponent<PickMeUpAnim>() is { } pulse)
-            {
-                pulse.Enabled = false;
-                Tween.Kill(pulse);
-            }
+            EyeWearMotion.StopPulse(tool);
             ToolMove.inControl = true;
             wand.DOScale(0f, PutAwaySeconds).SetEase(Ease.InBack).OnComplete(this, static m =>
             {
