@@ -55,7 +55,8 @@ public sealed class GameSession : IDisposable
         }
         var stderrSink = new TextWriterLogSink(Console.Error, minimum: options.Verbose ? LogLevel.Info : LogLevel.Warning);
         string? contentRoot = ContentLocator.Find();
-        var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
+        var content = contentRoot == null ? null : new ContentSceneSource(contentRoot);
+        var source = new DesktopSceneSource(content);
         var runtime = new EngineRuntime(new EngineOptions
         {
             ContentRoot = contentRoot,
@@ -92,6 +93,7 @@ public sealed class GameSession : IDisposable
             // A gameplay level opened by name plays its own gameplay and level.
             Game.GameSetup.PlayAsScene(runtime, scene);
             runtime.Scenes.LoadImmediately(scene);
+            content?.ParseAheadInBackground();
             return session;
         }
         catch (Exception ex)
