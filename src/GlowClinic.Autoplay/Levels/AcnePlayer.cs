@@ -19,7 +19,6 @@ public sealed partial class AcnePlayer : GameplayLevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.Acne;
-    public override int LevelCount => 6;
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)
     {

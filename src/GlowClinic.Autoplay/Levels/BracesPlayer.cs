@@ -23,7 +23,6 @@ public sealed partial class BracesPlayer : GameplayLevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.TeethBraces;
-    public override int LevelCount => 6;
     protected override double StepChangeSeconds => 20;
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)

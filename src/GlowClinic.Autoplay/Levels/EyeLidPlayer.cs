@@ -20,10 +20,11 @@ public sealed partial class EyeLidPlayer : GameplayLevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.EyeLidSebum;
-    public override int LevelCount => 6;
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)
     {
+        // The photo takes itself and may be over before a slow player looks.
+        if (stepObject.Name == "CaptureStep") yield break;
         yield return player.WaitUntil(() => stepObject.ActiveInHierarchy, $"'{stepObject.Name}' to come on");
         yield return PlayStep(player, stepObject);
     }
@@ -38,8 +39,6 @@ public sealed partial class EyeLidPlayer : GameplayLevelPlayer
         "PimpleStep" => Pimples(p, step),
         "BlindStep" => TapWhen(p, step.Path, () => HintsManager.instance?.TapHintGO is { ActiveInHierarchy: true }, "the tap hint on the patient"),
         "VsStep" => Versus(p, step),
-        // The photo takes itself.
-        "CaptureStep" => p.WaitFrames(1),
         _ => MakeUpStep(p, step) ?? LensStep(p, step) ?? throw p.Failure($"no way to play the step '{step.Path}'"),
     };
 

@@ -13,6 +13,9 @@ public abstract class GameplayLevelPlayer : LevelPlayer
 {
     public override string SceneFor(int level) => Name + " " + level;
 
+    /// <summary>As many as the levels file lists for <see cref="LevelPlayer.Gameplay"/>.</summary>
+    public override int LevelCount => LevelTable.CountFor((GameConstants.GPType)Gameplay);
+
     /// <summary>How long the game may take to move on once a step has been played.</summary>
     protected virtual double StepChangeSeconds => 30;
 

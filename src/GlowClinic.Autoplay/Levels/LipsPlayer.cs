@@ -19,7 +19,6 @@ public sealed class LipsPlayer : GameplayLevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.Lips;
-    public override int LevelCount => 6;
     protected override double StepChangeSeconds => 15;
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject) =>

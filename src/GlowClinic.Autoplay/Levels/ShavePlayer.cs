@@ -23,7 +23,6 @@ public sealed class ShavePlayer : GameplayLevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.WomenShave;
-    public override int LevelCount => 6;
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)
     {

@@ -21,7 +21,6 @@ public sealed class SurgeryPlayer : GameplayLevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.PlasticSurgery;
-    public override int LevelCount => 6;
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)
     {

@@ -22,7 +22,6 @@ public sealed partial class ToeNailPlayer : GameplayLevelPlayer
 
     public override string Name => SceneName;
     public override int Gameplay => (int)GameConstants.GPType.InGrownToeNail;
-    public override int LevelCount => 6;
 
     protected override IEnumerator PlayStep(Player player, StepPreset preset, SceneObject stepObject)
     {

@@ -182,6 +182,7 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
         SpriteShader? current = null;
         bool plainReady = false, maskedReady = false;
         int currentMode = -1;
+        EngineTexture? currentMask = null;
         var batches = list.Batches;
         int firstVisible = list.FirstVisibleIndex;
         for (int b = 0; b < batches.Count; b++)
@@ -210,8 +211,15 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
                     Rlgl.SetUniform(_masked.MaskModeLocation, &mode, (int)ShaderUniformDataType.Int, 1);
                     currentMode = mode;
                 }
+                var mask = batch.Mask!;
+                if (mask != currentMask)
+                {
+                    var texels = new Vector3(mask.Width, mask.Height, mask.Filter == GlowClinic.Engine.Rendering.TextureFilter.Point ? 0f : 1f);
+                    Rlgl.SetUniform(_masked.MaskTexelsLocation, &texels, (int)ShaderUniformDataType.Vec3, 1);
+                    currentMask = mask;
+                }
                 Rlgl.ActiveTextureSlot(1);
-                Rlgl.EnableTexture(((RaylibTexture)batch.Mask!.BackendHandle!).Texture.Id);
+                Rlgl.EnableTexture(((RaylibTexture)mask.BackendHandle!).Texture.Id);
             }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(((RaylibTexture)batch.Texture.BackendHandle!).Texture.Id);

@@ -48,12 +48,20 @@ internal sealed unsafe class SpriteShader : IDisposable
         IN vec2 fragMaskUv;
         uniform sampler2D maskTexture;
         uniform int maskMode;
+        // The mask's size in texels and 1 when it is filtered (0 for nearest).
+        uniform vec3 maskTexels;
         #endif
         void main()
         {
             vec4 c = TEXTURE(texture0, fragUv) * fragColor;
         #ifdef MASKED
-            float m = TEXTURE(maskTexture, fragMaskUv).a;
+            // The texture clamps to its edge, but a mask ends at its picture: past the edge it reads clear,
+            // faded over the last half texel as a filter with a clear border would.
+            vec2 t = fragMaskUv * maskTexels.xy;
+            vec2 soft = clamp(t + 0.5, 0.0, 1.0) * clamp(maskTexels.xy - t + 0.5, 0.0, 1.0);
+            vec2 hard = step(0.0, t) * step(t, maskTexels.xy);
+            vec2 inside = mix(hard, soft, maskTexels.z);
+            float m = TEXTURE(maskTexture, fragMaskUv).a * inside.x * inside.y;
             c.a *= maskMode == 1 ? m : 1.0 - m;
         #endif
             FRAG_COLOR = c;
@@ -91,6 +99,7 @@ internal sealed unsafe class SpriteShader : IDisposable
         Id = _shader.Id;
         MvpLocation = Raylib.GetShaderLocation(_shader, "mvp");
         MaskModeLocation = masked ? Raylib.GetShaderLocation(_shader, "maskMode") : -1;
+        MaskTexelsLocation = masked ? Raylib.GetShaderLocation(_shader, "maskTexels") : -1;
         int textureLocation = Raylib.GetShaderLocation(_shader, "texture0");
         // Samplers read fixed slots: the sprite's texture in 0, the mask in 1.
         Rlgl.EnableShader(Id);
@@ -105,6 +114,9 @@ internal sealed unsafe class SpriteShader : IDisposable
 
     /// <summary>-1 in the plain program.</summary>
     public int MaskModeLocation { get; }
+
+    /// <summary>The mask's width, height and filtering (vec3); -1 in the plain program.</summary>
+    public int MaskTexelsLocation { get; }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }

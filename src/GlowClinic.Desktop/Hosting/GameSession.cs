@@ -66,6 +66,7 @@ public sealed class GameSession : IDisposable
             Headless = options.Headless,
             LogSinks = [stderrSink, fileSink],
         });
+        runtime.Rendering.CollectAfterLoad = true;
         var session = new GameSession(runtime, dataFolder, contentRoot, fileSink, stderrSink, folderLock);
         try
         {

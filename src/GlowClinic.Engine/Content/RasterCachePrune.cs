@@ -35,16 +35,16 @@ public static class RasterCachePrune
         foreach (var file in new DirectoryInfo(cacheFolder).EnumerateFiles())
         {
             bool stale;
-            // entry.png.PID.GUID.tmp while a copy writes it
-            if (file.Name.EndsWith(".tmp", StringComparison.Ordinal) && file.Name.Contains(".png.", StringComparison.Ordinal))
+            // entry.rgba.PID.GUID.tmp while a copy writes it (.png: the cache's earlier format)
+            if (file.Name.EndsWith(".tmp", StringComparison.Ordinal) && (file.Name.Contains(RasterRuns.Extension + ".", StringComparison.Ordinal) || file.Name.Contains(OldExtension + ".", StringComparison.Ordinal)))
             {
                 try { stale = now - file.LastWriteTimeUtc > TemporaryGrace; }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { continue; }
             }
-            else if (IsEntryName(file.Name))
+            else if (IsEntryName(file.Name, out bool current))
             {
                 string key = Path.GetFileNameWithoutExtension(file.Name);
-                stale = !used.Contains(HashPart(key)) || RevisionPart(key) != revision;
+                stale = !current || !used.Contains(HashPart(key)) || RevisionPart(key) != revision;
             }
             else continue;
 
@@ -72,11 +72,15 @@ public static class RasterCachePrune
 
     private static string RevisionPart(string key) => key[key.LastIndexOf("-r", StringComparison.Ordinal)..];
 
-    /// <summary>hash-sSCALE-rREVISION.png, as <see cref="SvgRasterCache.KeyFor"/> names entries.</summary>
-    private static bool IsEntryName(string name)
+    /// <summary>The extension of entries the cache wrote before it kept its own format; they are all stale.</summary>
+    private const string OldExtension = ".png";
+
+    /// <summary>hash-sSCALE-rREVISION.rgba, as <see cref="SvgRasterCache.KeyFor"/> names entries (or .png, of the earlier format).</summary>
+    private static bool IsEntryName(string name, out bool current)
     {
-        if (!name.EndsWith(".png", StringComparison.Ordinal)) return false;
-        string key = name[..^4];
+        current = name.EndsWith(RasterRuns.Extension, StringComparison.Ordinal);
+        if (!current && !name.EndsWith(OldExtension, StringComparison.Ordinal)) return false;
+        string key = Path.GetFileNameWithoutExtension(name);
         int dash = key.IndexOf("-s", StringComparison.Ordinal);
         int rev = key.LastIndexOf("-r", StringComparison.Ordinal);
         return dash > 0 && rev > dash && key[..dash].All(Uri.IsHexDigit);

@@ -61,24 +61,25 @@ public sealed class SvgRasterCache
         Get(svgBytes, displayName, widthPx, heightPx, scale, null, background: false);
 
     /// <summary>
-    /// The raster, a cached one decoded into <paramref name="scratch"/> when given (valid until its next
-    /// use); a new one is written to disk in the background when <paramref name="background"/> is set.
+    /// The raster, a cached one decoded into a buffer of <paramref name="buffers"/> when given (a scratch's
+    /// is valid until its next use); a new one is written to disk in the background when <paramref name="background"/> is set.
     /// </summary>
-    internal RasterImage Get(byte[] svgBytes, string displayName, float widthPx, float heightPx, float scale, RasterScratch? scratch, bool background)
+    internal RasterImage Get(byte[] svgBytes, string displayName, float widthPx, float heightPx, float scale, RasterBuffers? buffers, bool background)
     {
         int expectedW = Math.Max(1, (int)MathF.Ceiling(widthPx * scale - 1e-3f));
         int expectedH = Math.Max(1, (int)MathF.Ceiling(heightPx * scale - 1e-3f));
-        string? entry = Folder == null ? null : Path.Combine(Folder, KeyFor(svgBytes, scale) + ".png");
+        string? entry = Folder == null ? null : Path.Combine(Folder, KeyFor(svgBytes, scale) + RasterRuns.Extension);
         if (entry != null && File.Exists(entry))
         {
             try
             {
-                var cached = scratch == null ? RasterImage.Decode(File.ReadAllBytes(entry), entry) : RasterImage.DecodeFile(entry, entry, scratch);
+                var cached = RasterImage.ReadRuns(entry, entry, buffers);
                 if (cached.Width == expectedW && cached.Height == expectedH)
                 {
                     Interlocked.Increment(ref _hits);
                     return cached;
                 }
+                if (cached.Pooled) buffers!.GiveBack(cached.Rgba);
                 _log?.Warning($"Raster cache entry '{entry}' of {displayName} has the wrong size ({cached.Width}×{cached.Height}, expected {expectedW}×{expectedH}); making it again.");
             }
             // Another copy pruned it between the look and the read: simply a miss.
@@ -106,7 +107,7 @@ public sealed class SvgRasterCache
     }
 
     /// <summary>Whether a raster of these bytes at this scale is on disk (it may still turn out damaged).</summary>
-    internal bool IsCached(byte[] svgBytes, float scale) => Folder != null && File.Exists(Path.Combine(Folder, KeyFor(svgBytes, scale) + ".png"));
+    internal bool IsCached(byte[] svgBytes, float scale) => Folder != null && File.Exists(Path.Combine(Folder, KeyFor(svgBytes, scale) + RasterRuns.Extension));
 
     /// <summary>Waits until the rasters being written in the background are on disk.</summary>
     public void WaitForWrites()
@@ -139,7 +140,7 @@ public sealed class SvgRasterCache
             Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
-                f.Write(raster.EncodePng());
+                f.Write(raster.EncodeRuns());
                 f.Flush(true);
             }
             File.Move(temp, entry, overwrite: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GlowClinic.Engine.Content;
+using GlowClinic.Engine.Diagnostics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.Scenes;
@@ -30,6 +31,8 @@ public sealed class RenderSystem
     private readonly List<SceneObject> _objects = new();
     private long _frame;
     private bool _rebuildAtlas = true;
+    private int _rebuilds;
+    private bool _collectPending;
     private int _builtWorldStep = -1;
     private int _builtUiStep = -1;
 
@@ -157,6 +160,13 @@ public sealed class RenderSystem
         // After a rebuild, the art of what is not drawn yet goes too, so no page keeps its copy waiting.
         if (_packedSinceSubmit && backend.KeepsTextures) UploadPacked(backend);
         _packedSinceSubmit = false;
+        // Everything packed has reached the backend: the load's buffers are not needed until the next one.
+        Atlas.Buffers.Clear();
+        if (_collectPending)
+        {
+            _collectPending = false;
+            ReturnLoadMemory();
+        }
         DropIdleCopies(backend);
         backend.Execute(list);
     }
@@ -194,6 +204,7 @@ public sealed class RenderSystem
         ReleaseGivenUp(backend);
         UploadPacked(backend);
         _packedSinceSubmit = false;
+        Atlas.Buffers.Clear();
     }
 
     private void DropIdleCopies(IGraphicsBackend backend)
@@ -283,7 +294,12 @@ public sealed class RenderSystem
         texture.LastTouchedFrame = _frame;
         if (!texture.Sent || !texture.DirtyRect.IsEmpty) backend.Upload(texture);
         texture.Sent = true;
-        for (int i = 0; i < patches.Count; i++) backend.UploadRegion(texture, patches[i].Rect, patches[i].Rgba);
+        for (int i = 0; i < patches.Count; i++)
+        {
+            var (rect, rgba, pooled) = patches[i];
+            backend.UploadRegion(texture, rect, rgba.AsSpan(0, rect.Width * rect.Height * 4));
+            if (pooled) Atlas.Buffers.GiveBack(rgba);
+        }
         texture.ClearPatches();
     }
 
@@ -333,9 +349,23 @@ public sealed class RenderSystem
         }
         finally { Rasters.EndLoad(); }
         Atlas.ReleaseEmptyPages();
+        // The first scene's loading leaves little behind, and the window waits for its first frame.
+        if (CollectAfterLoad && _rebuilds++ > 0) _collectPending = true;
         _runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Atlas: {wanted.Count} pictures on {Atlas.PageCount} pages ({RasterCache.RasterizedCount - made} made, {RasterCache.HitCount - read} read from the cache) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms."));
+            $"Atlas: {wanted.Count} pictures on {Atlas.PageCount} pages, {Atlas.Occupancy:P0} used, {Atlas.OwnTextureCount} own textures, {Rasters.MaskTextures.Count} masks ({RasterCache.RasterizedCount - made} made, {RasterCache.HitCount - read} read from the cache) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms."));
         wanted.Clear();
+    }
+
+    /// <summary>
+    /// After a scene's art is packed, its garbage is collected and the memory handed back (managed and
+    /// native), so the scene plays in what it keeps rather than what its loading needed. Set by the program.
+    /// </summary>
+    public bool CollectAfterLoad { get; set; }
+
+    private static void ReturnLoadMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemory.Trim();
     }
 
     private void CollectSprites(Scene scene, List<(Sprite, int, bool)> into)

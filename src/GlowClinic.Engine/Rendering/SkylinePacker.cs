@@ -21,6 +21,15 @@ internal sealed class SkylinePacker
     /// <summary>Area given out so far, in texels.</summary>
     public long UsedArea { get; private set; }
 
+    /// <summary>A packer in the same state, to try placements without touching this one.</summary>
+    public SkylinePacker Clone()
+    {
+        var copy = new SkylinePacker(Width, Height) { UsedArea = UsedArea };
+        copy._skyline.Clear();
+        copy._skyline.AddRange(_skyline);
+        return copy;
+    }
+
     public void Reset()
     {
         _skyline.Clear();

@@ -1,3 +1,5 @@
+using GlowClinic.Engine.Content;
+
 namespace GlowClinic.Engine.Rendering;
 
 /// <summary>A place handed out by the atlas: a texture and the texel rectangle inside it.</summary>
@@ -47,14 +49,24 @@ public sealed class SpriteAtlas
     public Texture2D GetOwnTexture(int index) => _ownTextures[index];
 
     /// <summary>Share of the pages in use that is given out, 0..1.</summary>
-    public float Occupancy
+    public float Occupancy => _pagesInUse == 0 ? 0 : (float)UsedArea / PagesArea;
+
+    /// <summary>Texels of the pages in use (a page made for a few late pictures may be smaller than <see cref="PageSize"/>).</summary>
+    public long PagesArea
     {
         get
         {
-            if (_pagesInUse == 0) return 0;
-            return (float)UsedArea / ((long)PageSize * PageSize * _pagesInUse);
+            long area = 0;
+            for (int i = 0; i < _pagesInUse; i++) area += (long)_pages[i].Texture.Width * _pages[i].Texture.Height;
+            return area;
         }
     }
+
+    /// <summary>
+    /// The side of the next page made, when smaller than <see cref="PageSize"/>: a level that keeps its
+    /// pages puts the few pictures they have no room for on a page of their size. Used once.
+    /// </summary>
+    internal int NextPageSide { get; set; }
 
     /// <summary>Finds room for a <paramref name="width"/> × <paramref name="height"/> raster.</summary>
     public AtlasSlot Allocate(int width, int height, string name)
@@ -73,16 +85,63 @@ public sealed class SpriteAtlas
         if (_pagesInUse == _pages.Count)
         {
             string pageName = "atlas-" + _pages.Count;
-            var texture = WithoutCopies ? Texture2D.WithoutCopy(pageName, PageSize, PageSize) : new Texture2D(pageName, PageSize, PageSize) { Packed = true };
-            _pages.Add((texture, new SkylinePacker(PageSize, PageSize)));
+            int side = NextPageSide is > 0 and < PageSize && w <= NextPageSide && h <= NextPageSide ? NextPageSide : PageSize;
+            NextPageSide = 0;
+            var texture = WithoutCopies ? Texture2D.WithoutCopy(pageName, side, side) : new Texture2D(pageName, side, side) { Packed = true };
+            _pages.Add((texture, new SkylinePacker(side, side)));
         }
         var page = _pages[_pagesInUse++];
-        page.Packer.TryInsert(w, h, out var placed);
+        // A page kept from an earlier generation may be a small one.
+        if (!page.Packer.TryInsert(w, h, out var placed)) return Allocate(width, height, name);
         return new AtlasSlot(page.Texture, new RectInt(placed.X + Padding, placed.Y + Padding, width, height));
     }
 
+    /// <summary>Buffers a scene's loading reuses: decoded pictures and the patches that carry them to the backend.</summary>
+    internal LoadBuffers Buffers { get; } = new();
+
+    /// <summary>
+    /// The rasters of <paramref name="sizes"/> (tallest first) that would not find room on the pages in
+    /// use, tried on copies of their packing; the atlas is left as it was.
+    /// </summary>
+    public List<(int Width, int Height)> NotFitting(IReadOnlyList<(int Width, int Height)> sizes)
+    {
+        var trial = new SkylinePacker[_pagesInUse];
+        for (int i = 0; i < _pagesInUse; i++) trial[i] = _pages[i].Packer.Clone();
+        var left = new List<(int, int)>();
+        foreach (var (width, height) in sizes)
+        {
+            int w = width + 2 * Padding, h = height + 2 * Padding;
+            if (w > PageSize || h > PageSize) continue; // a texture of its own either way
+            bool placed = false;
+            for (int i = 0; i < trial.Length && !placed; i++) placed = trial[i].TryInsert(w, h, out _);
+            if (!placed) left.Add((width, height));
+        }
+        return left;
+    }
+
+    /// <summary>Pages of <paramref name="side"/>² a fresh packing of <paramref name="sizes"/> (tallest first) would fill, tried on packers of its own.</summary>
+    public static int PagesFor(IReadOnlyList<(int Width, int Height)> sizes, int side = PageSize)
+    {
+        var trial = new List<SkylinePacker>();
+        foreach (var (width, height) in sizes)
+        {
+            int w = width + 2 * Padding, h = height + 2 * Padding;
+            if (w > PageSize || h > PageSize) continue;
+            if (w > side || h > side) return int.MaxValue;
+            bool placed = false;
+            for (int i = 0; i < trial.Count && !placed; i++) placed = trial[i].TryInsert(w, h, out _);
+            if (placed) continue;
+            trial.Add(new SkylinePacker(side, side));
+            trial[^1].TryInsert(w, h, out _);
+        }
+        return trial.Count;
+    }
+
     /// <summary>Copies straight-alpha RGBA rows into a slot and marks that rectangle dirty.</summary>
-    public static void Write(AtlasSlot slot, ReadOnlySpan<byte> rgba)
+    public static void Write(AtlasSlot slot, ReadOnlySpan<byte> rgba) => Write(slot, rgba, null);
+
+    /// <summary>As <see cref="Write(AtlasSlot, ReadOnlySpan{byte})"/>, a patch taken from <paramref name="buffers"/>.</summary>
+    internal static void Write(AtlasSlot slot, ReadOnlySpan<byte> rgba, LoadBuffers? buffers)
     {
         var r = slot.Rect;
         if (rgba.Length != r.Width * r.Height * 4) throw new ArgumentException($"Slot {r} of '{slot.Texture.Name}' needs {r.Width * r.Height * 4} bytes, got {rgba.Length}.");
@@ -90,7 +149,7 @@ public sealed class SpriteAtlas
         {
             // The backend holds the page; only the new texels travel, with a clear gutter round them, since
             // what the backend has there may be an earlier generation's art and bilinear sampling reads it.
-            WritePatch(slot.Texture, r, rgba);
+            WritePatch(slot.Texture, r, rgba, buffers);
             return;
         }
         var dst = slot.Texture.Pixels.AsSpan();
@@ -115,16 +174,33 @@ public sealed class SpriteAtlas
         return bytes;
     }
 
-    private static void WritePatch(Texture2D texture, RectInt r, ReadOnlySpan<byte> rgba)
+    private static void WritePatch(Texture2D texture, RectInt r, ReadOnlySpan<byte> rgba, LoadBuffers? buffers)
     {
         int x0 = Math.Max(0, r.X - Padding), y0 = Math.Max(0, r.Y - Padding);
         int x1 = Math.Min(texture.Width, r.Right + Padding), y1 = Math.Min(texture.Height, r.Bottom + Padding);
         var grown = new RectInt(x0, y0, x1 - x0, y1 - y0);
-        var patch = new byte[grown.Width * grown.Height * 4];
-        int rowBytes = r.Width * 4;
+        int bytes = grown.Width * grown.Height * 4;
+        var patch = buffers == null ? new byte[bytes] : buffers.Take(bytes);
+        int rowBytes = r.Width * 4, stride = grown.Width * 4;
+        int left = (r.X - x0) * 4, top = r.Y - y0;
+        var span = patch.AsSpan(0, bytes);
+        // A reused buffer holds an earlier picture: only the gutter needs clearing, the rest is overwritten.
+        if (buffers != null)
+        {
+            span[..(top * stride)].Clear();
+            span[((top + r.Height) * stride)..].Clear();
+        }
         for (int row = 0; row < r.Height; row++)
-            rgba.Slice(row * rowBytes, rowBytes).CopyTo(patch.AsSpan(((r.Y - y0 + row) * grown.Width + r.X - x0) * 4, rowBytes));
-        texture.AddPatch(grown, patch);
+        {
+            var line = span.Slice((top + row) * stride, stride);
+            if (buffers != null)
+            {
+                line[..left].Clear();
+                line[(left + rowBytes)..].Clear();
+            }
+            rgba.Slice(row * rowBytes, rowBytes).CopyTo(line.Slice(left, rowBytes));
+        }
+        texture.AddPatch(grown, patch, pooled: buffers != null);
     }
 
     /// <summary>Starts a new generation: every page is cleared for reuse and own textures are released.</summary>
@@ -144,6 +220,7 @@ public sealed class SpriteAtlas
             packer.Reset();
         }
         _pagesInUse = 0;
+        NextPageSide = 0;
         _released.AddRange(_ownTextures);
         _ownTextures.Clear();
         Generation++;

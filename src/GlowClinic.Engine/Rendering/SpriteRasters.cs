@@ -21,7 +21,7 @@ internal sealed class SpriteRasters
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _maskTextures = new();
     private readonly Dictionary<(string Path, int Step), RasterImage> _made = new();
-    private RasterScratch? _scratch;
+    private RasterBuffers? _scratch;
     private int _generation = -1;
     private SpriteRaster? _white;
     private SpriteRaster? _dot;
@@ -173,15 +173,25 @@ internal sealed class SpriteRasters
             return null;
         }
 
-        var texels = raster.Texels;
-        if (packed && IsFlat(texels)) return MakeFlat(texels[..4], path, step);
-        AtlasSlot slot;
-        if (packed) slot = _atlas.Allocate(raster.Width, raster.Height, path);
-        else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height) { Packed = true }, new RectInt(0, 0, raster.Width, raster.Height));
-        SpriteAtlas.Write(slot, texels);
-        var cells = packed ? RasterCells.Find(texels, raster.Width, raster.Height, exactW, exactH) : null;
-        var opaque = packed ? OpaqueBox.Find(texels, raster.Width, raster.Height, exactW, exactH) : null;
-        return UvOf(slot, exactW, exactH, step, cells, opaque);
+        try
+        {
+            var texels = raster.Texels;
+            if (packed && IsFlat(texels)) return MakeFlat(texels[..4], path, step);
+            AtlasSlot slot;
+            if (packed) slot = _atlas.Allocate(raster.Width, raster.Height, path);
+            else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height) { Packed = true }, new RectInt(0, 0, raster.Width, raster.Height));
+            SpriteAtlas.Write(slot, texels, _atlas.Buffers);
+            var cells = packed ? RasterCells.Find(texels, raster.Width, raster.Height, exactW, exactH) : null;
+            var opaque = packed ? OpaqueBox.Find(texels, raster.Width, raster.Height, exactW, exactH) : null;
+            return UvOf(slot, exactW, exactH, step, cells, opaque);
+        }
+        finally { GiveBack(raster); }
+    }
+
+    /// <summary>A picture read into the load's buffers goes back once its texels are packed.</summary>
+    private void GiveBack(RasterImage raster)
+    {
+        if (raster.Pooled) _atlas.Buffers.GiveBack(raster.Rgba);
     }
 
     /// <summary>Raster pixels per authored pixel at a step; a picture never grows past what a texture can hold.</summary>
@@ -206,7 +216,7 @@ internal sealed class SpriteRasters
     public void BeginLoad(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted)
     {
         SyncGeneration();
-        _scratch = new RasterScratch();
+        _scratch = _atlas.Buffers;
         var missing = new List<(Sprite Sprite, int Step, string Full, byte[] Bytes)>();
         var seen = new HashSet<(string, int)>();
         foreach (var (sprite, step, mask) in wanted)
@@ -233,7 +243,7 @@ internal sealed class SpriteRasters
     }
 
     /// <summary>Texels the new rasters made ahead of their packing may hold at once: a few of the largest, many small ones.</summary>
-    private const long MadeAheadBytes = 32L << 20;
+    private const long MadeAheadBytes = 12L << 20;
 
     private List<(Sprite Sprite, int Step, string Full, byte[] Bytes)>? _missing;
     private int _missingNext;
@@ -262,7 +272,7 @@ internal sealed class SpriteRasters
         {
             var (sprite, st, _, svg) = missing[i];
             // A picture that cannot be made is left for Make, which logs why.
-            try { made[i - from] = _cache.Get(svg, sprite.SourcePath, sprite.WidthPx, sprite.HeightPx, ScaleFor(sprite, st), null, background: true); }
+            try { made[i - from] = _cache.Get(svg, sprite.SourcePath, sprite.WidthPx, sprite.HeightPx, ScaleFor(sprite, st), _atlas.Buffers, background: true); }
             catch (Exception ex) when (ex is InvalidDataException or ArgumentException or InvalidOperationException) { }
         });
         for (int i = from; i < to; i++)
@@ -273,6 +283,7 @@ internal sealed class SpriteRasters
     public void EndLoad()
     {
         _scratch = null;
+        foreach (var unused in _made.Values) GiveBack(unused);
         _made.Clear();
         _missing = null;
         _missingIndex.Clear();
@@ -294,6 +305,8 @@ internal sealed class SpriteRasters
         foreach (var (path, raster) in _bySource)
             if (!wantedPacked.Contains(path)) dead += raster.Area;
         if (dead * 4 > _atlas.UsedArea) return false;
+        if (!WorthKeeping(wanted, out int side)) return false;
+        _atlas.NextPageSide = side;
         foreach (var path in _masks.Keys.ToList())
         {
             if (wantedMasks.Contains(path)) continue;
@@ -304,6 +317,50 @@ internal sealed class SpriteRasters
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether keeping the pages is worth it: the pictures missing from them go where they find room, the
+    /// rest on a page of their own, as small as holds them; packing the wanted art afresh is chosen when
+    /// that saves more than half a page (a page is 16 MB wherever it lives, more than reading the art again
+    /// costs). Both are tried on copies of the packing, with the sizes the rasters will have.
+    /// </summary>
+    private bool WorthKeeping(IReadOnlyList<(Sprite Sprite, int Step, bool Mask)> wanted, out int side)
+    {
+        side = 0;
+        var missing = new List<(int Width, int Height)>();
+        var all = new List<(int Width, int Height)>();
+        var counted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (sprite, step, mask) in wanted)
+        {
+            if (mask || sprite.Texture != null || _failed.Contains(sprite.SourcePath) || !counted.Add(sprite.SourcePath)) continue;
+            if (sprite.SourcePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) continue; // its size is known only once decoded
+            bool known = _bySource.TryGetValue(sprite.SourcePath, out var raster) && raster.Step >= step;
+            float scale = ScaleFor(sprite, known ? raster!.Step : step);
+            var size = known && raster!.Area == FlatArea ? (4, 4)
+                : ((int)MathF.Ceiling(sprite.WidthPx * scale - 1e-3f), (int)MathF.Ceiling(sprite.HeightPx * scale - 1e-3f));
+            all.Add(size);
+            if (!known) missing.Add(size);
+        }
+        if (missing.Count == 0) return true;
+        missing.Sort(static (a, b) => b.Height.CompareTo(a.Height));
+        var left = _atlas.NotFitting(missing);
+        if (left.Count == 0) return true;
+        const long fullPage = (long)SpriteAtlas.PageSize * SpriteAtlas.PageSize;
+        long extra = (long)SpriteAtlas.PagesFor(left) * fullPage;
+        for (int s = SmallestPageSide; s < SpriteAtlas.PageSize; s *= 2)
+            if (SpriteAtlas.PagesFor(left, s) == 1)
+            {
+                side = s;
+                extra = (long)s * s;
+                break;
+            }
+        all.Sort(static (a, b) => b.Height.CompareTo(a.Height));
+        return _atlas.PagesArea + extra <= SpriteAtlas.PagesFor(all) * fullPage + fullPage / 2;
+    }
+
+    private const int SmallestPageSide = 256;
+
+    private const int FlatArea = 16;
 
     /// <summary>Whether every texel has the same colour (a plain square for covers and tints).</summary>
     private static bool IsFlat(ReadOnlySpan<byte> rgba)
@@ -325,7 +382,7 @@ internal sealed class SpriteRasters
         SpriteAtlas.Write(slot, px);
         var t = slot.Texture;
         var c = new Vector2((slot.Rect.X + 2f) / t.Width, (slot.Rect.Y + 2f) / t.Height);
-        return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255, Area = 16 };
+        return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255, Area = FlatArea };
     }
 
     private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step, RasterCells? cells = null, OpaqueBox? opaque = null)

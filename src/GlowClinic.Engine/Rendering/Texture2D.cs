@@ -73,16 +73,20 @@ public sealed class Texture2D
         _pixels = null;
     }
 
-    /// <summary>Rectangles written since the CPU copy was given up, with their texels, waiting for the next upload.</summary>
-    internal List<(RectInt Rect, byte[] Rgba)> Patches { get; } = new();
+    /// <summary>
+    /// Rectangles written since the CPU copy was given up, with their texels (the start of the array),
+    /// waiting for the next upload; a pooled array goes back to the load's buffers once sent.
+    /// </summary>
+    internal List<(RectInt Rect, byte[] Rgba, bool Pooled)> Patches { get; } = new();
 
-    /// <summary>Queues texels for a texture without a CPU copy; the array is kept, not copied.</summary>
-    internal void AddPatch(RectInt rect, byte[] rgba)
+    /// <summary>Queues texels for a texture without a CPU copy; the array is kept, not copied, and may be longer than the rectangle.</summary>
+    internal void AddPatch(RectInt rect, byte[] rgba, bool pooled = false)
     {
         CheckRect(rect);
-        if (rgba.Length != rect.Width * rect.Height * 4) throw new ArgumentException($"{rect} of '{Name}' needs {rect.Width * rect.Height * 4} bytes, got {rgba.Length}.");
-        Patches.Add((rect, rgba));
-        PatchBytes += rgba.Length;
+        int bytes = rect.Width * rect.Height * 4;
+        if (rgba.Length < bytes || (!pooled && rgba.Length != bytes)) throw new ArgumentException($"{rect} of '{Name}' needs {bytes} bytes, got {rgba.Length}.");
+        Patches.Add((rect, rgba, pooled));
+        PatchBytes += bytes;
         Version++;
     }
 

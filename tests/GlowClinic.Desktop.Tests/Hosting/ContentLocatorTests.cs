@@ -1,4 +1,4 @@
-using GlowClinic.Desktop.Hosting;
+using GlowClinic.Engine.Content;
 
 namespace GlowClinic.Desktop.Tests.Hosting;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GlowClinic.Autoplay;
 using GlowClinic.Desktop.Hosting;
+using GlowClinic.Engine.Content;
 using GlowClinic.Engine.Hosting;
 using GlowClinic.Engine.UI;
 using GlowClinic.Game;

@@ -34,11 +34,14 @@ public sealed class RasterCachePruneTests : IDisposable
         string keptKey = SvgRasterCache.KeyFor(File.ReadAllBytes(kept), 1f);
         string oldRevision = Path.Combine(cacheDir, keptKey[..keptKey.LastIndexOf("-r", StringComparison.Ordinal)] + "-r0.png");
         File.WriteAllBytes(oldRevision, [1]);
-        string orphan = Path.Combine(cacheDir, keptKey + ".png.4242.abc.tmp");
+        string orphan = Path.Combine(cacheDir, keptKey + ".rgba.4242.abc.tmp");
         File.WriteAllBytes(orphan, [1]);
         File.SetLastWriteTimeUtc(orphan, DateTime.UtcNow - TimeSpan.FromDays(2));
-        string writing = Path.Combine(cacheDir, keptKey + ".png.4243.def.tmp");
+        string writing = Path.Combine(cacheDir, keptKey + ".rgba.4243.def.tmp");
         File.WriteAllBytes(writing, [1]);
+        // An entry the cache wrote in its earlier format is of no use to it any more.
+        string earlierFormat = Path.Combine(cacheDir, keptKey + ".png");
+        File.WriteAllBytes(earlierFormat, [1]);
         string foreign = Path.Combine(cacheDir, "notes.txt");
         File.WriteAllText(foreign, "mine");
         var before = Directory.GetFiles(cacheDir).ToHashSet();
@@ -50,14 +53,14 @@ public sealed class RasterCachePruneTests : IDisposable
 
         var after = Directory.GetFiles(cacheDir).ToHashSet();
         var removed = before.Except(after).Select(Path.GetFileName).Order().ToArray();
-        static string Entry(string svg) => SvgRasterCache.KeyFor(Encoding.UTF8.GetBytes(svg), 1f) + ".png";
-        Assert.Equal(new[] { Entry(Svg("#0f0")), Entry(Svg("#00f")), Path.GetFileName(oldRevision), Path.GetFileName(orphan) }.Order(), removed);
-        Assert.Equal(4, result.Removed);
-        Assert.Contains(Path.Combine(cacheDir, keptKey + ".png"), after);
-        Assert.Contains(Path.Combine(cacheDir, SvgRasterCache.KeyFor(File.ReadAllBytes(kept), 2f) + ".png"), after);
+        static string Entry(string svg) => SvgRasterCache.KeyFor(Encoding.UTF8.GetBytes(svg), 1f) + RasterRuns.Extension;
+        Assert.Equal(new[] { Entry(Svg("#0f0")), Entry(Svg("#00f")), Path.GetFileName(oldRevision), Path.GetFileName(orphan), Path.GetFileName(earlierFormat) }.Order(), removed);
+        Assert.Equal(5, result.Removed);
+        Assert.Contains(Path.Combine(cacheDir, keptKey + RasterRuns.Extension), after);
+        Assert.Contains(Path.Combine(cacheDir, SvgRasterCache.KeyFor(File.ReadAllBytes(kept), 2f) + RasterRuns.Extension), after);
         Assert.Contains(writing, after);
         Assert.Contains(foreign, after);
-        Assert.Contains("removed 4 entries", Assert.Single(sink.Entries).Message);
+        Assert.Contains("removed 5 entries", Assert.Single(sink.Entries).Message);
 
         // What stays still serves, and a second prune finds nothing to do.
         var again = new SvgRasterCache(cacheDir);

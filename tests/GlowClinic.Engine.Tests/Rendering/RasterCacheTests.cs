@@ -33,16 +33,27 @@ public class RasterCacheTests : IDisposable
         second.Get(bytes, "art/tile.svg", 40, 20, 1f);
         second.Get(System.Text.Encoding.UTF8.GetBytes(Svg.Replace("3FB8AF", "FF0000")), "art/tile.svg", 40, 20, 2f);
         Assert.Equal(2, second.RasterizedCount);
-        Assert.Equal(3, Directory.GetFiles(_dir, "*.png").Length);
+        Assert.Equal(3, Directory.GetFiles(_dir, "*" + RasterRuns.Extension).Length);
     }
 
-    [Fact]
-    public void A_damaged_entry_is_made_again_with_a_warning()
+    public static TheoryData<string> Damages => new() { "truncated", "flipped", "foreign", "empty" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_entry_is_made_again_with_a_warning(string damage)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(Svg);
         new SvgRasterCache(_dir).Get(bytes, "art/tile.svg", 40, 20, 1f);
-        string entry = Directory.GetFiles(_dir, "*.png").Single();
-        File.WriteAllBytes(entry, new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        string entry = Directory.GetFiles(_dir, "*" + RasterRuns.Extension).Single();
+        var good = File.ReadAllBytes(entry);
+        byte[] bad = damage switch
+        {
+            "truncated" => good[..^3],
+            "flipped" => FlipLast(good),
+            "foreign" => new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 },
+            _ => [],
+        };
+        File.WriteAllBytes(entry, bad);
 
         var log = new DebugLog();
         var sink = new MemoryLogSink();
@@ -52,7 +63,14 @@ public class RasterCacheTests : IDisposable
         Assert.Equal(1, cache.RasterizedCount);
         Assert.Equal(0x3F, raster.Rgba[0]);
         Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("damaged"));
-        Assert.Equal(40 * 20 * 4, RasterImage.Decode(File.ReadAllBytes(entry), entry).Rgba.Length);
+        Assert.Equal(good, File.ReadAllBytes(entry));
+    }
+
+    private static byte[] FlipLast(byte[] file)
+    {
+        var copy = (byte[])file.Clone();
+        copy[^1] ^= 0x10;
+        return copy;
     }
 
     [Theory]

@@ -155,4 +155,48 @@ public class TextureMemoryTests
         Assert.Equal(pages - 1, w.Backend.ReleaseCount);
         Assert.All(w.Rendering.DrawList.Batches, b => Assert.Same(w.Rendering.Atlas.GetPage(0), b.Texture));
     }
+
+    /// <summary>Authored sizes of the second level's new pictures; at this screen a raster is twice as large.</summary>
+    public static TheoryData<string, int, int, bool> NewArt => new()
+    {
+        // Where the dead square was there is no room for it; a fresh packing fits it beside the three kept.
+        { "too wide for a small page: packed afresh", 515, 490, false },
+        // A page of 512 holds it: the pages stay and the load reads one picture.
+        { "small: kept, on a small page", 200, 200, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewArt))]
+    public void A_level_whose_new_art_finds_no_room_on_the_pages_keeps_them_only_where_that_costs_little(string what, int w, int h, bool kept)
+    {
+        // At this screen a 500 px square is a raster of 1000: four fill a page.
+        void Squares(Scene s, DrawingWorld world, params string[] names)
+        {
+            foreach (var name in names)
+            {
+                world.WriteMarkedSquare(name, 500, "#FF0000");
+                s.CreateObject(name).AddComponent<SpriteRenderer>().sprite = world.Sprite(name);
+            }
+        }
+        using var world = new DrawingWorld((s, world) => Squares(s, world, "a", "b", "c", "d"), backend: KeepingBackend(), moreScenes: (source, world) =>
+            source.Add("Next", s =>
+            {
+                Squares(s, world, "a", "b", "c");
+                world.WriteSvg("new", w, h, $"<rect width='{w}' height='{h}' fill='#0000FF'/><rect width='10' height='10' fill='#000000'/>");
+                s.CreateObject("New").AddComponent<SpriteRenderer>().sprite = world.Sprite("new");
+            }));
+        world.Frame();
+        Assert.Equal(1, world.Rendering.Atlas.PageCount);
+        int generation = world.Rendering.Atlas.Generation;
+
+        world.Runtime.Scenes.LoadScene("Next");
+        world.Frame();
+        world.Frame();
+        var atlas = world.Rendering.Atlas;
+        Assert.True(kept == (atlas.Generation == generation), what);
+        Assert.Equal(kept ? 2 : 1, atlas.PagesAlive);
+        if (kept) Assert.Equal(512, atlas.GetPage(1).Width);
+        var drawn = world.Rendering.DrawList.Batches.Select(b => b.Texture).Distinct().ToList();
+        Assert.Equal(kept ? 2 : 1, drawn.Count);
+    }
 }

@@ -1,10 +1,8 @@
-using System.Collections;
 using GlowClinic.Engine.Animation;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
-using GlowClinic.Engine.Timing;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Audio;
 using GlowClinic.Game.Core;
@@ -39,18 +37,22 @@ public sealed class BlindFold : Component
     {
         if (!HintShowing || _taken) return;
         _taken = true;
-        StartCoroutine(PutOn());
+        PutOn();
     }
 
-    private IEnumerator PutOn()
+    private void PutOn()
     {
         if (IsAlive(HintsManager.instance)) HintsManager.instance!.HideHint();
         if (GetComponent<BoxArea>() is { } area) area.Enabled = false;
         if (IsAlive(_Animator)) _Animator!.SetBool(_EyeClose, true);
-        yield return Wait.ForSeconds(EyeCloseSeconds);
-        if (IsAlive(_BlindFold)) _BlindFold!.DOFade(1f, Speed);
-        SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibBlindFold);
-        yield return Wait.ForSeconds(Speed + 2f);
-        GameManager.RaiseNextStep();
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(EyeCloseSeconds);
+        c.Call(this, static self =>
+        {
+            if (IsAlive(self._BlindFold)) self._BlindFold!.DOFade(1f, self.Speed);
+            SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibBlindFold);
+        });
+        c.Wait(Speed + 2f);
+        c.Call(static () => GameManager.RaiseNextStep());
     }
 }

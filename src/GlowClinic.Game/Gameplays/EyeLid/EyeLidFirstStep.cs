@@ -1,9 +1,7 @@
-using System.Collections;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
-using GlowClinic.Engine.Timing;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Audio;
 using GlowClinic.Game.Core;
@@ -44,10 +42,10 @@ public sealed class EyeLidFirstStep : Component
     {
         if (_zooming) return;
         _zooming = true;
-        StartCoroutine(Zoom());
+        Zoom();
     }
 
-    private IEnumerator Zoom()
+    private void Zoom()
     {
         SoundManager.StopLoopSound();
         SoundManager.PlayOneShotSound(SoundManager.Sound.TapSound);
@@ -57,14 +55,19 @@ public sealed class EyeLidFirstStep : Component
         Fade(_partyBg);
         Fade(_partylight1);
         Fade(_partylight2);
-        yield return Wait.ForSeconds(FadeSeconds);
-        Off(_partyBg);
-        Off(_partylight1);
-        Off(_partylight2);
-        if (IsAlive(HintsManager.instance)) HintsManager.instance!.HideHint();
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(FadeSeconds);
+        c.Call(this, static self =>
+        {
+            Off(self._partyBg);
+            Off(self._partylight1);
+            Off(self._partylight2);
+            if (IsAlive(HintsManager.instance)) HintsManager.instance!.HideHint();
+        });
+        // The step ends with the zoom, or with the fade when the zoom is the shorter.
         float zoom = IsAlive(_screenZoomInOut) ? _screenZoomInOut!.zoomDuration : 0f;
-        yield return Wait.ForSeconds(MathF.Max(0f, zoom - FadeSeconds));
-        GameManager.RaiseNextStep();
+        c.Wait(MathF.Max(0f, zoom - FadeSeconds));
+        c.Call(static () => GameManager.RaiseNextStep());
     }
 
     private static void Fade(SpriteRenderer? r)

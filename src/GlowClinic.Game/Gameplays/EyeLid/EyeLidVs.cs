@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using GlowClinic.Engine.Animation;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Input;
 using GlowClinic.Engine.Rendering;
-using GlowClinic.Engine.Timing;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Core;
 
@@ -48,6 +46,7 @@ public sealed class EyeLidVs : Component
     private bool _pressed;
     private bool _completed;
     private bool _revealing;
+    private Sequence _hintLoop;
 
     /// <summary>Seconds from the reveal's start until the button shows.</summary>
     public float RevealSeconds => AnimationSpeed * 0.5f + (IsAlive(_Animator) ? EyeOpenSeconds : 0f) + AnimationSpeed + 2f;
@@ -68,27 +67,18 @@ public sealed class EyeLidVs : Component
 
     public void ShowHint()
     {
-        if (Swiped || !IsAlive(_HintObject)) return;
-        StartCoroutine(HintLoop(_HintObject!));
-    }
-
-    private IEnumerator HintLoop(SceneObject hint)
-    {
-        // The stroke starts where the hint was put in the scene; Hint_to is along its own parent.
-        Hint_From = hint.Transform.Position;
-        hint.SetActive(true);
-        var stroke = Wait.ForSeconds(Hint_Speed);
-        while (IsAlive(hint) && hint.ActiveSelf && !Swiped)
-        {
-            var scale = hint.Transform.LocalScale;
-            hint.Transform.DOLocalMove(Hint_to, Hint_Speed);
-            hint.Transform.DOScale(scale * (2f / 3f), Hint_Speed);
-            yield return stroke;
-            if (!IsAlive(hint)) yield break;
-            Tween.Kill(hint.Transform);
-            hint.Transform.LocalScale = scale;
-            hint.Transform.Position = Hint_From;
-        }
+        // One stroke loop at a time.
+        if (Swiped || !IsAlive(_HintObject) || Hint_Speed <= 0f || _hintLoop.IsAlive) return;
+        var hint = _HintObject!.Transform;
+        // The stroke starts where the hint was put in the scene; Hint_to is along its own parent. Each loop
+        // starts over from there at the hint's own size.
+        Hint_From = hint.Position;
+        _HintObject.SetActive(true);
+        _hintLoop = Tween.Sequence(this).SetLoops(-1, LoopType.Restart);
+        var c = new Choreography(_hintLoop);
+        c.Start(hint.DOLocalMove(Hint_to, Hint_Speed));
+        c.Start(hint.DOScale(hint.LocalScale * (2f / 3f), Hint_Speed));
+        c.Wait(Hint_Speed);
     }
 
     protected override void Update()
@@ -127,7 +117,7 @@ public sealed class EyeLidVs : Component
         Swiped = true;
         HideHints();
         CancelInvoke(nameof(ShowHint));
-        StopAllCoroutines();
+        _hintLoop.Kill();
         if (IsAlive(_HintObject))
         {
             Tween.Kill(_HintObject!.Transform);
@@ -177,7 +167,7 @@ public sealed class EyeLidVs : Component
     protected override void OnDisable()
     {
         CancelInvoke();
-        StopAllCoroutines();
+        _hintLoop.Kill();
     }
 
     private static void HideHints()

@@ -39,29 +39,40 @@ public sealed class EyeLid_DirtRemover : Component
     protected override void Start()
     {
         OutPostion = Transform.Position;
-        StartCoroutine(_IN());
+        ComeIn();
     }
 
-    private IEnumerator _IN()
+    /// <summary>In to the lid; the tools are free once it has settled, before its move ends.</summary>
+    private void ComeIn()
     {
         ToolMove.inControl = false;
         Transform.DOLocalMove(Vector3.Zero, MoveSeconds);
-        yield return Wait.ForSeconds(SettleSeconds);
-        SoundManager.PlaySound(SoundManager.Sound.ToolAppear);
-        ToolMove.inControl = true;
-        ShowHint();
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(SettleSeconds);
+        c.Call(this, static self =>
+        {
+            SoundManager.PlaySound(SoundManager.Sound.ToolAppear);
+            ToolMove.inControl = true;
+            self.ShowHint();
+        });
     }
 
     public void ShowHint() => StartCoroutine(EyeLidHints.TapBeside(SceneObject, TapHintPosition, TapHintScale));
 
-    public void HideHint() => StartCoroutine(_HideHint());
-
-    private IEnumerator _HideHint()
+    /// <summary>Hides the hint; while the bud is free, the pointer comes back to a piece still on the lid half a second later.</summary>
+    public void HideHint()
     {
-        if (!ToolMove.inControl || _done) yield break;
+        if (!ToolMove.inControl || _done) return;
         EyeLidHints.Hide();
-        yield return Wait.ForSeconds(0.5f);
-        if (_done || !IsAlive(FirstPeep) || !IsAlive(HintsManager.instance)) yield break;
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(0.5f);
+        c.Call(this, static self => self.PointAtAPiece());
+    }
+
+    private void PointAtAPiece()
+    {
+        // Not for a step already left.
+        if (_done || !IsActiveAndEnabled || !IsAlive(FirstPeep) || !IsAlive(HintsManager.instance)) return;
         // Point at the first piece still on the lid.
         var target = FirstPeep!;
         if (!target.ActiveInHierarchy || target.Transform.IsChildOf(Transform))
@@ -99,16 +110,20 @@ public sealed class EyeLid_DirtRemover : Component
         if (Peep.Count < TotalPeeps) return;
         _done = true;
         if (IsAlive(ProgressBarScript.instance)) ProgressBarScript.instance!.ProgressBarDisappear();
-        StartCoroutine(_Out());
+        GoOut();
     }
 
-    private IEnumerator _Out()
+    private void GoOut()
     {
         ToolMove.inControl = true;
         // The holder may have been let go anywhere: the bud goes back to where it started, in world space.
         Transform.DOMove(OutPostion, MoveSeconds);
-        yield return Wait.ForSeconds(SettleSeconds);
-        ToolMove.inControl = false;
-        GameManager.RaiseNextStep();
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(SettleSeconds);
+        c.Call(static () =>
+        {
+            ToolMove.inControl = false;
+            GameManager.RaiseNextStep();
+        });
     }
 }

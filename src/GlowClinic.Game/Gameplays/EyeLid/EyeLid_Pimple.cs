@@ -3,6 +3,7 @@ using System.Numerics;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Timing;
+using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Core;
 using GlowClinic.Game.Toolkit;
 
@@ -92,16 +93,21 @@ public sealed class EyeLid_Pimple : Component
         StartCoroutine(EyeLidHints.TapBeside(_xobject, postion, TapHintScale));
     }
 
-    public void HideHint() => StartCoroutine(_HideHint());
-
-    private IEnumerator _HideHint()
+    /// <summary>Hides the hint; while the tools are free, the circle comes back round the pimple in turn half a second later.</summary>
+    public void HideHint()
     {
         bool unlocked = ToolMove.inControl;
         EyeLidHints.Hide();
-        if (!unlocked) yield break;
-        yield return Wait.ForSeconds(0.5f);
-        if (Current is { } pimple && IsAlive(HintsManager.instance) && !pimple.Done)
-            HintsManager.instance!.ShowHintIndicateCircle(pimple.Transform);
+        if (!unlocked) return;
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(0.5f);
+        c.Call(this, static self =>
+        {
+            // Not for a step already left.
+            if (!self.IsActiveAndEnabled) return;
+            if (self.Current is { } pimple && IsAlive(HintsManager.instance) && !pimple.Done)
+                HintsManager.instance!.ShowHintIndicateCircle(pimple.Transform);
+        });
     }
 
     public void PimpleDone() { }

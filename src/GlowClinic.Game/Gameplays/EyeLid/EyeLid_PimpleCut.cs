@@ -1,8 +1,7 @@
-using System.Collections;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
-using GlowClinic.Engine.Timing;
+using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Core;
 using GlowClinic.Game.Toolkit;
 
@@ -21,26 +20,30 @@ public sealed class EyeLid_PimpleCut : Component
     public const float CloseSeconds = 0.6f;
 
     private bool _working;
+    private Action? _whenCut;
 
     public void DoWork(Action action)
     {
         if (_working || Cuted) return;
         _working = true;
-        StartCoroutine(_doWork(action));
-    }
-
-    private IEnumerator _doWork(Action action)
-    {
+        _whenCut = action;
         EyeLidHints.Hide();
         if (IsAlive(_LocalCuter)) _LocalCuter!.SetActive(true);
         PixelionManager.ShowPixelionHere(Transform);
         if (IsAlive(_Cut)) _Cut!.Enabled = true;
+        // The clip's own tween times the cut.
         var local = IsAlive(_LocalCuter) ? _LocalCuter!.GetComponent<PlayITween>() : null;
-        yield return Wait.ForSeconds(local != null ? local.duration + local.delay : 0f);
-        if (IsAlive(_LocalCuter)) _LocalCuter!.SetActive(false);
-        Cuted = true;
-        _working = false;
-        action();
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(local != null ? local.duration + local.delay : 0f);
+        c.Call(this, static self =>
+        {
+            if (IsAlive(self._LocalCuter)) self._LocalCuter!.SetActive(false);
+            self.Cuted = true;
+            self._working = false;
+            var then = self._whenCut;
+            self._whenCut = null;
+            then?.Invoke();
+        });
     }
 
     public void Completed()

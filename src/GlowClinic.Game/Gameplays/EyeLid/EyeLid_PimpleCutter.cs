@@ -49,10 +49,11 @@ public sealed class EyeLid_PimpleCutter : Component
         var current = IsAlive(EyeLid_Pimple.instance) ? EyeLid_Pimple.instance!.Current : null;
         if (pimple == null || pimple != current || pimple.Cuted || pimple.Done) return;
         _working = true;
-        StartCoroutine(_Work(pimple, MoveSeconds));
+        Work(pimple, MoveSeconds);
     }
 
-    private IEnumerator _Work(EyeLid_PimpleCut pimple, float speed)
+    /// <summary>Onto the pimple's clip mark; there the cutter hands over to the clip, which cuts.</summary>
+    private void Work(EyeLid_PimpleCut pimple, float speed)
     {
         ToolMove.inControl = false;
         EyeLidHints.Hide();
@@ -68,9 +69,13 @@ public sealed class EyeLid_PimpleCutter : Component
             Transform.DOLocalRotate(_tempTool.Transform.LocalEulerAngles, speed);
         }
         SoundManager.PlayOneShotSound(SoundManager.Sound.PimpleCut);
-        yield return Wait.ForSeconds(speed);
-        SceneObject.SetActive(false);
-        pimple.DoWork(AfterWork);
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(speed);
+        c.Call(this, static self =>
+        {
+            self.SceneObject.SetActive(false);
+            self._pimple?.DoWork(self.AfterWork);
+        });
     }
 
     public void AfterWork()

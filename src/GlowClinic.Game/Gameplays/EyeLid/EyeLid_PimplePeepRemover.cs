@@ -61,10 +61,11 @@ public sealed class EyeLid_PimplePeepRemover : Component
         var current = IsAlive(EyeLid_Pimple.instance) ? EyeLid_Pimple.instance!.Current : null;
         if (pimple == null || pimple != current || !pimple.Cuted || pimple.Done) return;
         _collecting = true;
-        StartCoroutine(_CollectPeep(pimple));
+        CollectPeep(pimple);
     }
 
-    private IEnumerator _CollectPeep(EyeLid_PimpleCut pimple)
+    /// <summary>To the pimple, one squash that draws the peep out, a nudge, back, and out to the tray.</summary>
+    private void CollectPeep(EyeLid_PimpleCut pimple)
     {
         ToolMove.inControl = false;
         EyeLidHints.Hide();
@@ -75,27 +76,35 @@ public sealed class EyeLid_PimplePeepRemover : Component
             Transform.SetParent(_tempTool!.Transform.Parent, worldPositionStays: true);
             Transform.DOLocalMove(_tempTool.Transform.LocalPosition, speed - 0.3f);
         }
-        yield return Wait.ForSeconds(speed - 0.3f);
+        var c = new Choreography(Tween.Sequence(this));
+        c.Wait(speed - 0.3f);
+        c.Call(this, static self => self.Squash());
+        c.Wait(speed);
+        c.Call(this, static self => self.Transform.DOLocalMove(self._postion, self.speed));
+        c.Wait(speed);
+        c.Call(this, static self => self.BackToTray());
+        c.Wait(speed);
+        c.Call(this, static self => self.Reset());
+    }
 
+    private void Squash()
+    {
         EyeLidHints.Hide();
         SoundManager.PlayOneShotSound(SoundManager.Sound.PimplePeepRemove);
         // One squash and back (the engine counts at least one swing).
         Transform.DOPunchScale(new Vector3(0f, -0.3f, 0f), 2f * speed, 1, 0.2f);
         Transform.DOPunchRotation(new Vector3(0f, 0f, 5f), 2f * speed, 2, 0f);
         if (IsAlive(_Peep)) _Peep!.Transform.DOScale(_PeepScale, speed);
-        pimple.Completed();
+        pimpleCut?.Completed();
         Transform.DOLocalMoveX(Transform.LocalPosition.X + 0.1f, speed);
-        yield return Wait.ForSeconds(speed);
+    }
 
-        Transform.DOLocalMove(_postion, speed);
-        yield return Wait.ForSeconds(speed);
-
-        if (pimple.GetComponent<SpriteRenderer>() is { } r) r.DOFade(0f, 0.7f);
+    private void BackToTray()
+    {
+        if (pimpleCut?.GetComponent<SpriteRenderer>() is { } r) r.DOFade(0f, 0.7f);
         if (IsAlive(Parent)) Transform.SetParent(Parent!.Transform, worldPositionStays: true);
         if (IsAlive(Parent) && IsAlive(_OutPostion)) Parent!.Transform.DOMove(_OutPostion!.Position, 0.8f);
         Transform.DOLocalMove(Vector3.Zero, speed * 0.5f);
-        yield return Wait.ForSeconds(speed);
-        Reset();
     }
 
     public void Reset()

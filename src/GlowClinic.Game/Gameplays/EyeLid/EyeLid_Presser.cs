@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using GlowClinic.Engine.Animation;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
 using GlowClinic.Engine.Rendering;
-using GlowClinic.Engine.Timing;
 using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Audio;
 using GlowClinic.Game.Core;
@@ -72,6 +70,9 @@ public sealed class EyeLid_Presser : Component
     private Vector3 orignalvalue;
     private bool _waitingTap;
     private bool _left;
+    // What is under way, and the hint that comes back; both end when the presser is put away.
+    private Sequence _timeline;
+    private Sequence _hint;
 
     /// <summary>A press point waits for its tap.</summary>
     public bool WaitingTap => _waitingTap;
@@ -82,43 +83,71 @@ public sealed class EyeLid_Presser : Component
         if (IsAlive(_Trigger)) _Trigger!.Enabled = false;
     }
 
-    protected override void Start() => StartCoroutine(CameIn());
+    protected override void Start() => CameIn();
 
-    private IEnumerator CameIn()
+    protected override void OnDisable()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        _timeline.Kill();
+        _hint.Kill();
+    }
+
+    /// <summary>
+    /// The lid is made ready (on the upper lid, turned up by the cotton bud; on the lower, stretched), then the
+    /// presser comes in and the tools are free.
+    /// </summary>
+    private void CameIn()
     {
         ToolMove.inControl = false;
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
         if (UperLevel)
         {
             if (IsAlive(_animator)) _animator!.SetTrigger("Revert");
-            yield return Wait.ForSeconds(UpperRevertWait);
-            if (IsAlive(_UperEyeEarBird)) _UperEyeEarBird!.Transform.DOLocalMove(_EarBirdInpostion, _UperEyeStickSpeed);
-            yield return Wait.ForSeconds(_UperEyeStickSpeed);
-            if (IsAlive(_UperSprite)) _UperSprite!.DOFade(1f, _UperSpriteTime);
-            yield return Wait.ForSeconds(_UperSpriteTime / 3f);
-            SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibSkinStrech);
-            if (IsAlive(_UperEyeEarBird)) _UperEyeEarBird!.Transform.DOLocalMove(_EarBirdHoldPostion, _UperSpriteTime);
-            yield return Wait.ForSeconds(_UperSpriteTime);
-            if (IsAlive(_NormalEyeSprite)) _NormalEyeSprite!.Enabled = false;
+            c.Wait(UpperRevertWait);
+            c.Call(this, static self =>
+            {
+                if (IsAlive(self._UperEyeEarBird)) self._UperEyeEarBird!.Transform.DOLocalMove(self._EarBirdInpostion, self._UperEyeStickSpeed);
+            });
+            c.Wait(_UperEyeStickSpeed);
+            c.Call(this, static self =>
+            {
+                if (IsAlive(self._UperSprite)) self._UperSprite!.DOFade(1f, self._UperSpriteTime);
+            });
+            c.Wait(_UperSpriteTime / 3f);
+            c.Call(this, static self =>
+            {
+                SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibSkinStrech);
+                if (IsAlive(self._UperEyeEarBird)) self._UperEyeEarBird!.Transform.DOLocalMove(self._EarBirdHoldPostion, self._UperSpriteTime);
+            });
+            c.Wait(_UperSpriteTime);
+            c.Call(this, static self =>
+            {
+                if (IsAlive(self._NormalEyeSprite)) self._NormalEyeSprite!.Enabled = false;
+            });
         }
         else
         {
             if (IsAlive(_animator)) _animator!.Enabled = true;
             SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibSkinStrech);
-            yield return Wait.ForSeconds(LowerStretchWait);
+            c.Wait(LowerStretchWait);
         }
-        orignalParent = Transform.Parent?.SceneObject;
-        if (IsAlive(front)) OrignalPostionOfFront = front!.Transform.LocalPosition;
-        yield return MoveIn();
+        c.Call(this, static self => self.MoveIn());
+        c.Wait(2f * SpeedOfOut);
+        c.Call(this, static self =>
+        {
+            ToolMove.inControl = true;
+            if (IsAlive(self._Collider)) self._Collider!.SetActive(true);
+            self.ShowHint();
+        });
     }
 
-    private IEnumerator MoveIn()
+    private void MoveIn()
     {
+        orignalParent = Transform.Parent?.SceneObject;
+        if (IsAlive(front)) OrignalPostionOfFront = front!.Transform.LocalPosition;
         Transform.DOLocalMove(_InPosition, 2f * SpeedOfOut);
         SoundManager.PlaySound(SoundManager.Sound.ToolAppear);
-        yield return Wait.ForSeconds(2f * SpeedOfOut);
-        ToolMove.inControl = true;
-        if (IsAlive(_Collider)) _Collider!.SetActive(true);
-        ShowHint();
     }
 
     public void ShowHint()
@@ -127,16 +156,20 @@ public sealed class EyeLid_Presser : Component
         StartCoroutine(EyeLidHints.TapBeside(front!, TapHintPosition, TapHintScale));
     }
 
-    public void HideHint() => StartCoroutine(_HideHint());
-
-    private IEnumerator _HideHint()
+    /// <summary>Hides the hint; while the presser is free and not yet on the lid, the pointer comes back half a second later.</summary>
+    public void HideHint()
     {
         bool unlocked = ToolMove.inControl && !Attached;
         EyeLidHints.Hide();
-        if (!unlocked) yield break;
-        yield return Wait.ForSeconds(0.5f);
-        if (!Attached && IsAlive(HintPointerTransform) && IsAlive(HintsManager.instance))
-            HintsManager.instance!.ShowHintPointer(HintPointerTransform!);
+        if (!unlocked) return;
+        _hint = Tween.Sequence(this);
+        var c = new Choreography(_hint);
+        c.Wait(0.5f);
+        c.Call(this, static self =>
+        {
+            if (!self.Attached && IsAlive(self.HintPointerTransform) && IsAlive(HintsManager.instance))
+                HintsManager.instance!.ShowHintPointer(self.HintPointerTransform!);
+        });
     }
 
     protected override void OnTriggerEnter2D(TriggerArea other)
@@ -144,10 +177,11 @@ public sealed class EyeLid_Presser : Component
         if (Attached || !other.CompareTag(SceneObject.Tag) || _AttachedPostion.Length == 0) return;
         Attached = true;
         EyeLidHints.Hide();
-        StartCoroutine(_Attach());
+        Attach();
     }
 
-    private IEnumerator _Attach()
+    /// <summary>Lined up with the lid, then onto the first press point, which waits for its tap.</summary>
+    private void Attach()
     {
         EyeLidHints.Hide();
         ToolMove.inControl = false;
@@ -155,13 +189,21 @@ public sealed class EyeLid_Presser : Component
         if (IsAlive(_Collider)) _Collider!.SetActive(false);
         if (IsAlive(Parent)) Transform.SetParent(Parent!.Transform, worldPositionStays: true);
         Transform.DOLocalMove(_postionToAligned, _timeForPostionToAligned);
-        yield return Wait.ForSeconds(_timeForPostionToAligned);
-        if (IsAlive(_backSprite)) _backSprite!.order = BackSortingOrder;
-        Transform.DOLocalMove(_AttachedPostion[0], AttachSpeed);
-        Transform.DOLocalRotate(At(_AttachedAngle, 0), AttachSpeed);
-        yield return Wait.ForSeconds(AttachSpeed);
-        EyeLidHints.Hide();
-        EnableNextTap(0);
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
+        c.Wait(_timeForPostionToAligned);
+        c.Call(this, static self =>
+        {
+            if (IsAlive(self._backSprite)) self._backSprite!.order = self.BackSortingOrder;
+            self.Transform.DOLocalMove(self._AttachedPostion[0], self.AttachSpeed);
+            self.Transform.DOLocalRotate(At(self._AttachedAngle, 0), self.AttachSpeed);
+        });
+        c.Wait(AttachSpeed);
+        c.Call(this, static self =>
+        {
+            EyeLidHints.Hide();
+            self.EnableNextTap(0);
+        });
     }
 
     /// <summary>The tap hand on the presser; the press point now waits for its tap.</summary>
@@ -179,14 +221,18 @@ public sealed class EyeLid_Presser : Component
         _waitingTap = false;
         EyeLidHints.Hide();
         SoundManager.PlayOneShotSound(SoundManager.Sound.EyeLibPressToDirt);
-        StartCoroutine(_Press());
+        Press();
     }
 
-    private IEnumerator _Press()
+    /// <summary>
+    /// One press: the jaw pushes in and the skin swells while the eyeball shifts and the sebum comes out, then
+    /// both ease back; on to the next point, or out after the last.
+    /// </summary>
+    private void Press()
     {
         int i = pressedCount;
         if (IsAlive(_Trigger)) _Trigger!.Enabled = false;
-        StartCoroutine(EyeBallMove(true, i));
+        EyeBallMove(true, i);
         if (IsAlive(front)) front!.Transform.DOLocalMove(PressValue, PressingTime);
         var bone = i < Bones.Length && IsAlive(Bones[i]) ? Bones[i] : null;
         if (bone != null)
@@ -196,33 +242,44 @@ public sealed class EyeLid_Presser : Component
         }
         EyeLidHints.Hide();
         if (i < _Dirt.Length && IsAlive(_Dirt[i])) _Dirt[i].ShowDirt();
-        yield return Wait.ForSeconds(PressingTime);
-        if (bone != null) bone.Transform.DOScale(orignalvalue, PressingTime);
-        if (IsAlive(front)) front!.Transform.DOLocalMove(OrignalPostionOfFront, PressingTime);
-        yield return Wait.ForSeconds(PressingTime);
-        StartCoroutine(EyeBallMove(false, i));
-        if (i < _AttachedPostion.Length - 1)
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
+        c.Wait(PressingTime);
+        c.Call(this, static self => self.Release(self.pressedCount));
+        c.Wait(PressingTime);
+        c.Call(this, static self =>
         {
-            pressedCount = i + 1;
-            StartCoroutine(_MoveToNext(i + 1));
-        }
-        else
-        {
-            StartCoroutine(MoveOut());
-        }
+            int done = self.pressedCount;
+            self.EyeBallMove(false, done);
+            if (done < self._AttachedPostion.Length - 1)
+            {
+                self.pressedCount = done + 1;
+                self.MoveToNext(done + 1);
+            }
+            else self.MoveOut();
+        });
     }
 
-    private IEnumerator _MoveToNext(int p)
+    /// <summary>The jaw eases off and the swollen skin settles.</summary>
+    private void Release(int i)
+    {
+        if (i < Bones.Length && IsAlive(Bones[i])) Bones[i].Transform.DOScale(orignalvalue, PressingTime);
+        if (IsAlive(front)) front!.Transform.DOLocalMove(OrignalPostionOfFront, PressingTime);
+    }
+
+    private void MoveToNext(int p)
     {
         Transform.DOLocalRotate(At(_AttachedAngle, p), AttachSpeed - 0.5f);
         Transform.DOLocalMove(_AttachedPostion[p], AttachSpeed);
-        yield return Wait.ForSeconds(AttachSpeed - 0.5f);
-        EnableNextTap(p);
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
+        c.Wait(AttachSpeed - 0.5f);
+        c.Call(this, static self => self.EnableNextTap(self.pressedCount));
     }
 
-    private IEnumerator EyeBallMove(bool forward, int point)
+    private void EyeBallMove(bool forward, int point)
     {
-        if (!IsAlive(_EyeBall)) yield break;
+        if (!IsAlive(_EyeBall)) return;
         if (forward)
         {
             _EyeBallStartingPoint = _EyeBall!.Transform.LocalPosition;
@@ -232,19 +289,23 @@ public sealed class EyeLid_Presser : Component
         {
             _EyeBall!.Transform.DOLocalMove(_EyeBallStartingPoint, _EyeBallSpeed);
         }
-        yield return Wait.ForSeconds(_EyeBallSpeed);
     }
 
-    private IEnumerator MoveOut()
+    private void MoveOut()
     {
         _left = true;
         if (UperLevel && IsAlive(_UperEyeEarBird)) _UperEyeEarBird!.Transform.DOLocalMove(_EarBirdOutpostion, SpeedOfOut);
         if (IsAlive(orignalParent)) Transform.SetParent(orignalParent!.Transform, worldPositionStays: true);
         Transform.DOLocalMove(_outPostion, SpeedOfOut);
         Transform.DOLocalRotate(Vector3.Zero, SpeedOfOut);
-        yield return Wait.ForSeconds(SpeedOfOut);
-        ToolMove.inControl = true;
-        GameManager.RaiseNextStep();
+        _timeline = Tween.Sequence(this);
+        var c = new Choreography(_timeline);
+        c.Wait(SpeedOfOut);
+        c.Call(static () =>
+        {
+            ToolMove.inControl = true;
+            GameManager.RaiseNextStep();
+        });
     }
 
     private static Vector3 At(Vector3[] values, int i, Vector3 fallback = default) => i < values.Length ? values[i] : fallback;

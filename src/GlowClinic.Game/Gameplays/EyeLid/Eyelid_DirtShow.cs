@@ -1,7 +1,6 @@
-using System.Collections;
 using GlowClinic.Engine.Core;
 using GlowClinic.Engine.Physics2D;
-using GlowClinic.Engine.Timing;
+using GlowClinic.Engine.Tweening;
 using GlowClinic.Game.Toolkit;
 
 namespace GlowClinic.Game.Gameplays.EyeLid;
@@ -27,11 +26,6 @@ public sealed class Eyelid_DirtShow : Component
     {
         if (_shown) return;
         _shown = true;
-        StartCoroutine(_ShowDirt());
-    }
-
-    private IEnumerator _ShowDirt()
-    {
         foreach (var t in tweens)
             if (IsAlive(t)) t.PlayTween();
         // The pieces wait out of sight until their portion is pressed out.
@@ -41,8 +35,13 @@ public sealed class Eyelid_DirtShow : Component
             c.SceneObject.SetActive(true);
             c.Enabled = true;
         }
-        yield return Wait.ForSeconds(tweens.Length > 0 && IsAlive(tweens[0]) ? tweens[0].duration : duration);
-        foreach (var t in tweens)
-            if (IsAlive(t)) t.SceneObject.SetActive(false);
+        // The ooze goes once it has played out.
+        var ooze = new Choreography(Tween.Sequence(this));
+        ooze.Wait(tweens.Length > 0 && IsAlive(tweens[0]) ? tweens[0].duration : duration);
+        ooze.Call(this, static self =>
+        {
+            foreach (var t in self.tweens)
+                if (IsAlive(t)) t.SceneObject.SetActive(false);
+        });
     }
 }

@@ -122,8 +122,12 @@ public class BracesStepsTests
         var manager = rig.Step.GetComponent<TartarManager>()!;
         var fill = rig.Get<Image>("UI/HUD/ProgressBarSlot/ProgressBar/Fill");
         var white = rig.Get<SpriteRenderer>(Mouth + "WhiteTeeth/Upper");
+        var drops = rig.Get<TexturePainting>(Mouth + "WaterDrops/Mask");
         int step = GameManager.instance!.currentStep;
         Assert.Equal(3, manager.Needed);
+        Assert.Same(drops, manager.dropsPaint);
+        rig.World.Frames(1);
+        Assert.True(drops._bCanUseTexturePainting, "the scaler's water is off while it works");
 
         manager.TartarProgress(null);
         rig.World.Seconds(1.1);
@@ -132,11 +136,14 @@ public class BracesStepsTests
         rig.World.Seconds(1.1);
         Assert.Equal(2 / 3f, fill.fillAmount, 3);
         manager.TartarProgress(null);
+        Assert.False(drops._bCanUseTexturePainting, "the scaler still leaves water once the tartar is done");
         rig.World.Frames(30);
         Assert.Equal(step + 1, GameManager.instance!.currentStep);
         Assert.Equal("WhiteStep", GameManager.instance!.StepObjectOf(GameManager.instance.CurrentStepPreset).Name);
         rig.RunUntil(() => GameManager.instance!.currentStep == step + 2, "the whitening to end", 6);
         Assert.Equal(1f, white.color.A, 3);
+        // The water dries off with the yellow.
+        Assert.Equal(0f, rig.Get<SpriteRenderer>(Mouth + "WaterDrops/Drops").color.A, 3);
     }
 
     [Fact]
@@ -177,6 +184,23 @@ public class BracesStepsTests
         rig.World.Frames(1);
         Assert.Equal(0, sprite.AttachedFixtureCount);
         Assert.Equal(1, manager.Count);
+        // Water drops show where the tip worked and nowhere else.
+        var drops = rig.Get<TexturePainting>(Mouth + "WaterDrops/Mask");
+        Assert.True(Wet(drops, new Vector2(b.Centre.X, b.Centre.Y)), "no water where the scaler worked");
+        var far = manager.tartar[^1].GetComponent<BoxArea>()!.Bounds.Centre;
+        Assert.False(Wet(drops, new Vector2(far.X, far.Y)), "water where the scaler never went");
+    }
+
+    /// <summary>Whether the painted mask of <paramref name="painter"/> is opaque at a world point (the mask is stretched over its area).</summary>
+    private static bool Wet(TexturePainting painter, Vector2 world)
+    {
+        var texture = painter.PaintedTexture!;
+        var box = painter.GetComponent<BoxArea>()!.Bounds;
+        int x = (int)((world.X - box.Min.X) / (box.Max.X - box.Min.X) * texture.Width);
+        int y = (int)((box.Max.Y - world.Y) / (box.Max.Y - box.Min.Y) * texture.Height);
+        Assert.InRange(x, 0, texture.Width - 1);
+        Assert.InRange(y, 0, texture.Height - 1);
+        return texture.Pixels[(y * texture.Width + x) * 4 + 3] > 0;
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace GlowClinic.Desktop.Hosting;
+namespace GlowClinic.Engine.Content;
 
 /// <summary>
 /// Finds the game's content folder: the repository's own <c>content/</c> when the program runs from a
