@@ -28,7 +28,8 @@ public sealed unsafe class RaylibGraphicsBackend : IGraphicsBackend, IDisposable
     private readonly uint _vao;
     private uint _vbo;
     private int _vboCapacity;
-    private DrawVertex[] _expanded = new DrawVertex[4096];
+    // Room for the busiest scenes from the start, so no frame grows it (a large-object allocation).
+    private DrawVertex[] _expanded = new DrawVertex[8192];
     private byte[] _rowScratch = new byte[4096];
     private readonly List<RaylibTexture> _live = new();
     private long _frame;

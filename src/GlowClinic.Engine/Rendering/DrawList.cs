@@ -104,6 +104,9 @@ public sealed class DrawList
         _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
     }
 
+    /// <summary>What is drawn next covers the whole target with opaque pixels: everything before it is hidden.</summary>
+    internal void HideAllSoFar() => FirstVisibleIndex = _indexCount;
+
     /// <summary>An axis-aligned rectangle (in either winding) reaching every edge of the target.</summary>
     private bool CoversTarget(Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl)
     {

@@ -31,15 +31,18 @@ internal static class SpriteGeometry
     public static void AddRect(DrawList list, SpriteRaster raster, Vector2 lo, Vector2 hi, Matrix3x2 localToWorld,
         Matrix3x2 worldToTarget, Color color, in MaskBinding mask, string? debugName)
     {
+        Vector2 wTl = Vector2.Transform(new Vector2(lo.X, hi.Y), localToWorld);
+        Vector2 wTr = Vector2.Transform(hi, localToWorld);
+        Vector2 wBr = Vector2.Transform(new Vector2(hi.X, lo.Y), localToWorld);
+        Vector2 wBl = Vector2.Transform(lo, localToWorld);
+        if (!mask.IsSet && raster.OpaqueBox is { } box && color.A >= DrawList.OpaqueAlpha
+            && HoldsTarget(box, Vector2.Transform(wTl, worldToTarget), Vector2.Transform(wTr, worldToTarget), Vector2.Transform(wBl, worldToTarget), list))
+            list.HideAllSoFar();
         if (raster.Cells is { } cells)
         {
             AddCells(list, raster, cells, lo, hi, localToWorld, worldToTarget, color, mask, debugName);
             return;
         }
-        Vector2 wTl = Vector2.Transform(new Vector2(lo.X, hi.Y), localToWorld);
-        Vector2 wTr = Vector2.Transform(hi, localToWorld);
-        Vector2 wBr = Vector2.Transform(new Vector2(hi.X, lo.Y), localToWorld);
-        Vector2 wBl = Vector2.Transform(lo, localToWorld);
         if (!mask.IsSet)
         {
             list.AddQuad(raster.Texture, Vector2.Transform(wTl, worldToTarget), Vector2.Transform(wTr, worldToTarget),
@@ -51,6 +54,28 @@ internal static class SpriteGeometry
         list.AddQuad(raster.Texture, Vector2.Transform(wTl, worldToTarget), Vector2.Transform(wTr, worldToTarget),
             Vector2.Transform(wBr, worldToTarget), Vector2.Transform(wBl, worldToTarget), raster.UvMin, raster.UvMax, color,
             mask.Texture, mask.Mode, Vector2.Transform(wTl, m), Vector2.Transform(wTr, m), Vector2.Transform(wBr, m), Vector2.Transform(wBl, m), debugName);
+    }
+
+    /// <summary>
+    /// Whether the centre of every target pixel lies inside the opaque box of a rectangle drawn with
+    /// corners <paramref name="tl"/>, <paramref name="tr"/> and <paramref name="bl"/> (target pixels; the
+    /// fourth follows): then each pixel is painted over with an opaque colour.
+    /// </summary>
+    private static bool HoldsTarget(in OpaqueBox box, Vector2 tl, Vector2 tr, Vector2 bl, DrawList list)
+    {
+        Vector2 across = tr - tl, down = bl - tl;
+        float det = across.X * down.Y - across.Y * down.X;
+        if (MathF.Abs(det) < 1e-6f) return false;
+        float w = list.TargetWidth, h = list.TargetHeight;
+        return Inside(box, 0.5f, 0.5f) && Inside(box, w - 0.5f, 0.5f) && Inside(box, 0.5f, h - 0.5f) && Inside(box, w - 0.5f, h - 0.5f);
+
+        // The corner's shares across and down the rectangle, from its top-left.
+        bool Inside(in OpaqueBox b, float x, float y)
+        {
+            float dx = x - tl.X, dy = y - tl.Y;
+            float s = (dx * down.Y - dy * down.X) / det, t = (across.X * dy - across.Y * dx) / det;
+            return b.Contains(s, t);
+        }
     }
 
     /// <summary>

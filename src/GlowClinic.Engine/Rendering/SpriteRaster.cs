@@ -28,6 +28,9 @@ public sealed class SpriteRaster
     /// <summary>The cells that hold visible texels, for plain rectangles to draw only those; null: the whole rectangle (tests set it to compare).</summary>
     internal RasterCells? Cells { get; set; }
 
+    /// <summary>Where its texels are all opaque (null: nowhere worth knowing), for a draw over the whole screen to hide what lies beneath.</summary>
+    internal OpaqueBox? OpaqueBox { get; init; }
+
     /// <summary>Texels it takes in its texture.</summary>
     internal long Area { get; init; }
 

@@ -182,7 +182,8 @@ internal sealed class SpriteRasters
             else slot = new AtlasSlot(new Texture2D("mask:" + path, raster.Width, raster.Height) { Packed = true }, new RectInt(0, 0, raster.Width, raster.Height));
             SpriteAtlas.Write(slot, texels, _atlas.Buffers);
             var cells = packed ? RasterCells.Find(texels, raster.Width, raster.Height, exactW, exactH) : null;
-            return UvOf(slot, exactW, exactH, step, cells);
+            var opaque = packed ? OpaqueBox.Find(texels, raster.Width, raster.Height, exactW, exactH) : null;
+            return UvOf(slot, exactW, exactH, step, cells, opaque);
         }
         finally { GiveBack(raster); }
     }
@@ -384,12 +385,12 @@ internal sealed class SpriteRasters
         return new SpriteRaster(t, c, c, step, _generation) { Opaque = colour[3] == 255, Area = FlatArea };
     }
 
-    private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step, RasterCells? cells = null)
+    private SpriteRaster UvOf(AtlasSlot slot, float exactW, float exactH, int step, RasterCells? cells = null, OpaqueBox? opaque = null)
     {
         var t = slot.Texture;
         var min = new Vector2((float)slot.Rect.X / t.Width, (float)slot.Rect.Y / t.Height);
         var max = new Vector2((slot.Rect.X + exactW) / t.Width, (slot.Rect.Y + exactH) / t.Height);
-        return new SpriteRaster(t, min, max, step, _generation) { Cells = cells, Area = (long)slot.Rect.Width * slot.Rect.Height };
+        return new SpriteRaster(t, min, max, step, _generation) { Cells = cells, OpaqueBox = opaque, Area = (long)slot.Rect.Width * slot.Rect.Height };
     }
 
     public const float MaxTextureSize = 4096;

@@ -246,7 +246,9 @@ public abstract partial class TexturePaintingBase : Component
         bool segment = _drawing;
         float fade = Math.Clamp(Time.DeltaTime * fadeSpeed, 0f, 1f);
         Span<uint> bits = canvas.Bits;
-        Span<Vector4> work = canvas.Work;
+        // Floats are kept only once a painter fades; until then the texture's words are the colours.
+        Span<Vector4> work = isColorLerping && !eraseMode ? canvas.Work : canvas.WorkIfMade;
+        bool hasWork = !work.IsEmpty;
         bool everyPixel = ChecksEveryPixel;
         bool progressPending = false;
         _inStroke = true;
@@ -275,7 +277,7 @@ public abstract partial class TexturePaintingBase : Component
                     if (eraseMode)
                     {
                         if (bits[i] == TexturePaintingCanvas.ClearBits) continue;
-                        work[i] = Vector4.Zero;
+                        if (hasWork) work[i] = Vector4.Zero;
                         bits[i] = TexturePaintingCanvas.ClearBits;
                         coloredPixels--;
                         OnPixelErased();
@@ -292,7 +294,7 @@ public abstract partial class TexturePaintingBase : Component
                         }
                         else
                         {
-                            work[i] = Vector4.One;
+                            if (hasWork) work[i] = Vector4.One;
                             bits[i] = TexturePaintingCanvas.WhiteBits;
                         }
                         coloredPixels++;

@@ -5,23 +5,24 @@ using GlowClinic.Engine.Rendering;
 namespace GlowClinic.Game.Toolkit;
 
 /// <summary>
-/// The painted mask: its texture (what the drawing samples) and the working colours in floats, so that a
-/// fading pixel creeps all the way to white instead of sticking one byte short. Coordinates here are mask
-/// pixels with y up (row 0 at the bottom, as the collider maps them); the texture stores row 0 at the top.
+/// The painted mask: its texture (what the drawing samples) and, once a painter fades, the working
+/// colours in floats, so that a fading pixel creeps all the way to white instead of sticking one byte
+/// short. Without fading every pixel is white or clear and the texture says it all, so the floats (four
+/// times the texture) are made only when first needed. Coordinates here are mask pixels with y up (row 0
+/// at the bottom, as the collider maps them); the texture stores row 0 at the top.
 /// </summary>
 internal sealed class TexturePaintingCanvas
 {
     public const uint WhiteBits = 0xFFFFFFFF;
     public const uint ClearBits = 0;
 
-    private readonly Vector4[] _work;
+    private Vector4[]? _work;
 
     public TexturePaintingCanvas(string name, int width, int height)
     {
         Width = width;
         Height = height;
         Texture = new Texture2D(name, width, height) { Filter = TextureFilter.Bilinear };
-        _work = new Vector4[width * height];
     }
 
     public int Width { get; }
@@ -32,7 +33,14 @@ internal sealed class TexturePaintingCanvas
     /// <summary>The texture's pixels as whole words: exact white and exact transparent are one compare each.</summary>
     public Span<uint> Bits => MemoryMarshal.Cast<byte, uint>(Texture.Pixels.AsSpan());
 
-    public Span<Vector4> Work => _work;
+    /// <summary>
+    /// The working colours, made the first time they are asked for: until a painter fades, every pixel
+    /// is white (which no brush touches again) or clear, so zeros are what they were.
+    /// </summary>
+    public Span<Vector4> Work => _work ??= new Vector4[TotalPixels];
+
+    /// <summary>The working colours if a painter has faded on this canvas; empty otherwise (the texture holds them).</summary>
+    public Span<Vector4> WorkIfMade => _work;
 
     /// <summary>Index of mask pixel (x, y up) in both the texture and the working colours.</summary>
     public int IndexOf(int x, int y) => (Height - 1 - y) * Width + x;
@@ -41,7 +49,7 @@ internal sealed class TexturePaintingCanvas
     public void Fill(bool white)
     {
         Bits.Fill(white ? WhiteBits : ClearBits);
-        _work.AsSpan().Fill(white ? Vector4.One : Vector4.Zero);
+        _work?.AsSpan().Fill(white ? Vector4.One : Vector4.Zero);
         Texture.MarkDirty(Texture.Bounds);
     }
 

@@ -214,6 +214,25 @@ public class TexturePaintingTests
     }
 
     [Fact]
+    public void FadingSwitchedOnAfterPlainPaintingStartsFromWhatIsPaintedAndKeepsItWhite()
+    {
+        using var m = new Mask(p => { p.erSize = 10; p.shouldCheckForCompletion = false; });
+        m.R.Press(m.At(50, 50));
+        m.R.Lift();
+        Assert.True(m.White(50, 50));
+
+        m.P.ColorLerpingToggle(true);
+        m.R.Press(m.At(48, 50));
+        for (int i = 0; i < 4; i++) m.R.MoveTo(m.At(i % 2 == 0 ? 52 : 48, 50));
+        // Already white stays white under a fading brush; a pixel new to the brush only starts to fade.
+        Assert.True(m.White(50, 50));
+        m.R.Lift();
+        m.R.Press(m.At(20, 20));
+        Assert.False(m.White(20, 20));
+        Assert.False(m.Clear(20, 20));
+    }
+
+    [Fact]
     public void SwitchingToEraseRecountsThePixelsAndEraseCompletionClearsTheMask()
     {
         using var m = new Mask(p => { p.isColorLerping = true; p.erSize = 10; p.shouldCheckForCompletion = false; });
