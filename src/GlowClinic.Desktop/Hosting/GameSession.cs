@@ -93,7 +93,9 @@ public sealed class GameSession : IDisposable
             // A gameplay level opened by name plays its own gameplay and level.
             Game.GameSetup.PlayAsScene(runtime, scene);
             runtime.Scenes.LoadImmediately(scene);
-            content?.ParseAheadInBackground();
+            // From the start of the road every other scene is still ahead; a scene opened by name has
+            // parsed its own files, and the rest would only be held.
+            if (options.Scene == null) content?.ParseAheadInBackground();
             return session;
         }
         catch (Exception ex)
