@@ -35,6 +35,9 @@ public sealed class LensTrigger : Component
     public LensCapClick[] capClick = Array.Empty<LensCapClick>();
     public Transform? contactBox;
     public SceneObject? arrowHint;
+    /// <summary>Where the case goes when it leaves (its local y). The ease winds up a tenth of the way first, so a
+    /// far target makes the case jump up before it drops; a scene sets one just past the screen's edge.</summary>
+    public float leaveY = LeaveY;
     /// <summary>The lens's drawing order once it lies in its cup: above the cup, below the cap.</summary>
     public int inCupOrder = 2;
 
@@ -93,7 +96,7 @@ public sealed class LensTrigger : Component
         isFinished = true;
         var leave = new Choreography(Tween.Sequence(this));
         leave.Wait(LeaveDelay);
-        if (IsAlive(contactBox)) leave.Then(contactBox!.DOLocalMoveY(LeaveY, LeaveSeconds).SetEase(Ease.InBack), LeaveSeconds);
+        if (IsAlive(contactBox)) leave.Then(contactBox!.DOLocalMoveY(leaveY, LeaveSeconds).SetEase(Ease.InBack), LeaveSeconds);
         else leave.Wait(LeaveSeconds);
         leave.Call(static () => GameManager.RaiseNextStep());
     }

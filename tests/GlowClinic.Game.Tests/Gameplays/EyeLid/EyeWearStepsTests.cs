@@ -156,7 +156,7 @@ public sealed class EyeWearStepsTests : IDisposable
         // The caps are back down by now; the case goes 1.5 s after the second lens, the step when it is gone.
         Assert.Equal(capRestY, capL.Transform.LocalPosition.Y, 2);
         _w.Seconds(0.75);
-        Assert.Equal(LensTrigger.LeaveY, caseT.LocalPosition.Y, 2);
+        Assert.Equal(rightLens.leaveY, caseT.LocalPosition.Y, 2);
         Assert.Equal(1, _steps);
     }
 
