@@ -55,7 +55,8 @@ public sealed class GameSession : IDisposable
         }
         var stderrSink = new TextWriterLogSink(Console.Error, minimum: options.Verbose ? LogLevel.Info : LogLevel.Warning);
         string? contentRoot = ContentLocator.Find();
-        var source = new DesktopSceneSource(contentRoot == null ? null : new ContentSceneSource(contentRoot));
+        var content = contentRoot == null ? null : new ContentSceneSource(contentRoot);
+        var source = new DesktopSceneSource(content);
         var runtime = new EngineRuntime(new EngineOptions
         {
             ContentRoot = contentRoot,
@@ -92,6 +93,9 @@ public sealed class GameSession : IDisposable
             // A gameplay level opened by name plays its own gameplay and level.
             Game.GameSetup.PlayAsScene(runtime, scene);
             runtime.Scenes.LoadImmediately(scene);
+            // From the start of the road every other scene is still ahead; a scene opened by name has
+            // parsed its own files, and the rest would only be held.
+            if (options.Scene == null) content?.ParseAheadInBackground();
             return session;
         }
         catch (Exception ex)

@@ -79,6 +79,30 @@ public sealed class ContentSceneSource : ISceneSource
         return levels;
     }
 
+    /// <summary>
+    /// Parses, on a background thread of low priority, the files of every scene of the build list and all
+    /// they name, so a scene's first load only builds. The thread ends by itself; nothing waits for it.
+    /// </summary>
+    public void ParseAheadInBackground()
+    {
+        var files = new List<string>();
+        foreach (string name in BuildList)
+            if (TryResolve(name, out string file, out _) && !files.Contains(file)) files.Add(file);
+        // Scenes outside the build list (the gameplays, opened by their levels) come after it.
+        string scenes = Path.Combine(_root, "scenes");
+        if (Directory.Exists(scenes))
+            foreach (string full in Directory.GetFiles(scenes, "*.yaml").Order(StringComparer.Ordinal))
+                if (!files.Contains("scenes/" + Path.GetFileName(full))) files.Add("scenes/" + Path.GetFileName(full));
+        var thread = new Thread(() =>
+        {
+            // A file it cannot read or parse is the load's to report, with its place.
+            try { ParsedDocuments.ParseAhead(_root, files); }
+            catch (Exception) { }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "parse ahead" };
+        thread.Start();
+    }
+
     private IReadOnlyList<string> ReadBuildList()
     {
         var errors = new ErrorSink();

@@ -79,13 +79,17 @@ public sealed class SceneManager
         string name = _pendingName;
         _pendingName = null;
         Scene scene;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { scene = Source.Build(name, BuildIndexOf(name), _runtime); }
         catch (Exception ex)
         {
             _runtime.Log.Error($"Scene '{name}' could not be loaded; staying in '{Active.Name}'.\n{ex.Message}");
             return;
         }
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         SwitchTo(scene);
+        _runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Scene '{name}': built in {System.Diagnostics.Stopwatch.GetElapsedTime(started, built).TotalMilliseconds:0.0} ms, switched to in {System.Diagnostics.Stopwatch.GetElapsedTime(built).TotalMilliseconds:0.0} ms."));
     }
 
     private void SwitchTo(Scene scene)
