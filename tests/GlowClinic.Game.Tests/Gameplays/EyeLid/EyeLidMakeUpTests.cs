@@ -15,40 +15,15 @@ public sealed class EyeLidMakeUpTests : IDisposable
 {
     private const string Screen = "EyeMakeUpRemove";
     private const string Cream = Screen + "/Patient/MakeUp/Cream/";
-    private readonly ContentWorld _w;
-    private int _steps;
+    private readonly EyeLidStepWorld _eye = new(1);
+    private ContentWorld _w => _eye.World;
+    private int _steps => _eye.Steps;
 
-    public EyeLidMakeUpTests()
-    {
-        _w = new ContentWorld("EyeLid 1", beforeLoad: () => { GameConstants.currentGameplay = (int)GameConstants.GPType.EyeLidSebum; GameConstants.currentLevel = 1; });
-        _w.Seconds(1.5);
-        GameManager.instance!.Enabled = false;
-        GameManager.OnNextStep += Count;
-    }
+    public void Dispose() => _eye.Dispose();
 
-    public void Dispose()
-    {
-        GameManager.OnNextStep -= Count;
-        _w.Dispose();
-    }
+    private SceneObject Start(string step) => _eye.Start(Screen, step);
 
-    private void Count() => _steps++;
-
-    private SceneObject Start(string step)
-    {
-        foreach (var name in new[] { "EyeFace", "EyeMakeUpRemove", "EyePimple", "EyeDirt", "EyeBlindFold", "EyeLeftDirt" })
-            _w.Find(name).SetActive(name == Screen);
-        var o = _w.Find(Screen + "/" + step);
-        o.SetActive(true);
-        _w.Frames(1);
-        return o;
-    }
-
-    private void Touch(SceneObject holder, Transform tip, Transform target)
-    {
-        holder.Transform.Position += target.Position - tip.Position;
-        _w.Frames(3);
-    }
+    private void Touch(SceneObject holder, Transform tip, Transform target) => _eye.Touch(holder, tip, target.Position);
 
     private static double AreaSeconds(EyeFaceCreamApply a) =>
         2 * a._Zoom!.zoomDuration + EyeFaceCreamApply.MoveSeconds * 2 + EyeFaceCreamApply.SpreadSeconds + EyeFaceCreamApply.SettleSeconds + 0.2;

@@ -15,42 +15,15 @@ namespace GlowClinic.Game.Tests.Gameplays.EyeLid;
 /// </summary>
 public sealed class EyeLidStepsTests : IDisposable
 {
-    private readonly ContentWorld _w;
-    private int _steps;
+    private readonly EyeLidStepWorld _eye = new(1);
+    private ContentWorld _w => _eye.World;
+    private int _steps => _eye.Steps;
 
-    public EyeLidStepsTests()
-    {
-        _w = new ContentWorld("EyeLid 1", beforeLoad: () => { GameConstants.currentGameplay = (int)GameConstants.GPType.EyeLidSebum; GameConstants.currentLevel = 1; });
-        _w.Seconds(1.5);
-        // The step driver would carry on to the level's next step; here only the signals count.
-        GameManager.instance!.Enabled = false;
-        GameManager.OnNextStep += Count;
-    }
+    public void Dispose() => _eye.Dispose();
 
-    public void Dispose()
-    {
-        GameManager.OnNextStep -= Count;
-        _w.Dispose();
-    }
+    private SceneObject Start(string screen, string step) => _eye.Start(screen, step);
 
-    private void Count() => _steps++;
-
-    private SceneObject Start(string screen, string step)
-    {
-        foreach (var name in new[] { "EyeFace", "EyeMakeUpRemove", "EyePimple", "EyeDirt", "EyeBlindFold", "EyeLeftDirt" })
-            _w.Find(name).SetActive(name == screen);
-        var o = _w.Find(screen + "/" + step);
-        o.SetActive(true);
-        _w.Frames(1);
-        return o;
-    }
-
-    /// <summary>Moves a held tool so its tagged tip lies on the target, and runs a few frames for the contact.</summary>
-    private void Touch(SceneObject holder, Transform tip, Transform target)
-    {
-        holder.Transform.Position += target.Position - tip.Position;
-        _w.Frames(3);
-    }
+    private void Touch(SceneObject holder, Transform tip, Transform target) => _eye.Touch(holder, tip, target.Position);
 
     [Fact]
     public void PresserTakesATapOnlyWhileAGlandWaitsAndEndsOnceAfterTheLast()

@@ -15,48 +15,15 @@ namespace GlowClinic.Game.Tests.Gameplays.EyeLid;
 public sealed class EyeWearStepsTests : IDisposable
 {
     private const string Screen = "EyeMakeUpRemove";
-    private ContentWorld _w;
-    private int _steps;
+    private EyeLidStepWorld _eye = new(5);
+    private ContentWorld _w => _eye.World;
+    private int _steps => _eye.Steps;
 
-    public EyeWearStepsTests()
-    {
-        _w = Load();
-        GameManager.OnNextStep += Count;
-    }
+    public void Dispose() => _eye.Dispose();
 
-    private static ContentWorld Load()
-    {
-        var w = new ContentWorld("EyeLid 5", beforeLoad: () => { GameConstants.currentGameplay = (int)GameConstants.GPType.EyeLidSebum; GameConstants.currentLevel = 5; });
-        w.Seconds(1.5);
-        // The step driver would carry on to the level's next step; here only the signals count.
-        GameManager.instance!.Enabled = false;
-        return w;
-    }
+    private SceneObject Start(string step) => _eye.Start(Screen, step);
 
-    public void Dispose()
-    {
-        GameManager.OnNextStep -= Count;
-        _w.Dispose();
-    }
-
-    private void Count() => _steps++;
-
-    private SceneObject Start(string step)
-    {
-        foreach (var name in new[] { "EyeFace", "EyeMakeUpRemove", "EyePimple", "EyeDirt", "EyeBlindFold", "EyeLeftDirt" })
-            _w.Find(name).SetActive(name == Screen);
-        var o = _w.Find(Screen + "/" + step);
-        o.SetActive(true);
-        _w.Frames(1);
-        return o;
-    }
-
-    /// <summary>Moves a held tool so its tip lies on the target, and runs a few frames for the contact.</summary>
-    private void Touch(SceneObject tool, Transform tip, Vector3 target)
-    {
-        tool.Transform.Position += target - tip.Position;
-        _w.Frames(3);
-    }
+    private void Touch(SceneObject tool, Transform tip, Vector3 target) => _eye.Touch(tool, tip, target);
 
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"expected {expected}, got {actual}");
 
@@ -167,8 +134,8 @@ public sealed class EyeWearStepsTests : IDisposable
         LensTrigger.isFinished = true;
         EyeLinerTrigger.count = 1;
         MascaraClick.count = 1;
-        _w.Dispose();
-        _w = Load();
+        _eye.Dispose();
+        _eye = new EyeLidStepWorld(5);
         Assert.False(LensTrigger.rightDone);
         Assert.False(LensTrigger.isFinished);
         Assert.Equal(0, EyeLinerTrigger.count);
