@@ -10,8 +10,7 @@ namespace GlowClinic.Game.Gameplays.EyeLid;
 /// player meets a step that can never end: the versus screen's button, the presser's per-gland lists and
 /// speed, the cotton bud's count against the pieces there are, the pimples and the remover's speed, the cream
 /// areas against the spatula's list and blobs, the rubbing tools' layers, and the eyewear steps' lenses,
-/// case, and liner and mascara places. Each
-/// misfit is logged as an error naming the object.
+/// case, and liner and mascara places. Each misfit is logged as an error naming the object.
 /// </summary>
 public sealed class EyeLidSceneCheck : Component
 {
